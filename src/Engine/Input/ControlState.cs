@@ -14,6 +14,9 @@ public sealed class ControlState
     private readonly List<string> axisNames = new();
     private int frame;
 
+    /// <summary>Camera yaw and pitch in degrees set by a script; the game camera takes them over when present.</summary>
+    public System.Numerics.Vector2? ScriptedLook { get; set; }
+
     /// <summary>Declares an axis so that <see cref="HasAxis"/> finds it even before any source writes it.</summary>
     public void DefineAxis(string name)
     {

@@ -1,0 +1,158 @@
+using System.Globalization;
+
+namespace Limberland.App;
+
+/// <summary>The command line, checked: every flag known, every value well formed.</summary>
+internal sealed class AppOptions
+{
+    public const string Usage = """
+        usage: Limberland [options]
+          --headless             run without a window, on simulated time, as fast as it goes
+          --scene N|NAME         start in this scene (build index or name; default the menu, 0)
+          --seconds S            stop after S simulated seconds
+          --input-script FILE    timed control values, JSON lines: {"t": 2.0, "Vertical": 1.0}
+          --trace FILE           write one JSON line of named values per physics step
+          --screenshot FILE      save a PNG of the window after the first frames, then quit
+          --data-dir DIR         keep settings and logs in DIR instead of the user's data folder
+          --server HOST:PORT     join this room server instead of starting one on 127.0.0.1
+          --help                 print this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public float? Seconds { get; private set; }
+
+    public string? InputScript { get; private set; }
+
+    public string? Trace { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? ServerHost { get; private set; }
+
+    public int ServerPort { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; on a fault returns null and says why in <paramref name="error"/>.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return null;
+                }
+
+                return args[++i];
+            }
+
+            switch (flag)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--scene":
+                    o.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.Scene))
+                    {
+                        error = "--scene needs a build index or a scene name";
+                    }
+
+                    break;
+                case "--seconds":
+                    string? s = Value();
+                    if (s is null || !float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float secs) || !float.IsFinite(secs) || secs <= 0f)
+                    {
+                        error = $"--seconds needs a positive number of seconds, got '{s}'";
+                    }
+                    else
+                    {
+                        o.Seconds = secs;
+                    }
+
+                    break;
+                case "--input-script":
+                    o.InputScript = Value() ?? Missing(flag, ref error);
+                    break;
+                case "--trace":
+                    o.Trace = Value() ?? Missing(flag, ref error);
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value() ?? Missing(flag, ref error);
+                    break;
+                case "--data-dir":
+                    o.DataDir = Value() ?? Missing(flag, ref error);
+                    break;
+                case "--server":
+                    string? hp = Value();
+                    if (!TryParseHostPort(hp, out string host, out int port))
+                    {
+                        error = $"--server needs HOST:PORT with a port from 1 to 65535, got '{hp}'";
+                    }
+                    else
+                    {
+                        o.ServerHost = host;
+                        o.ServerPort = port;
+                    }
+
+                    break;
+                default:
+                    error = $"unknown option '{flag}'";
+                    break;
+            }
+
+            if (error is not null)
+            {
+                return null;
+            }
+        }
+
+        if (o.Headless && o.Screenshot is not null)
+        {
+            error = "--screenshot needs the window; leave out --headless";
+            return null;
+        }
+
+        return o;
+    }
+
+    private static string? Missing(string flag, ref string? error)
+    {
+        error = $"{flag} needs a value";
+        return null;
+    }
+
+    private static bool TryParseHostPort(string? text, out string host, out int port)
+    {
+        host = "";
+        port = 0;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return false;
+        }
+
+        int colon = text.LastIndexOf(':');
+        if (colon <= 0 || colon == text.Length - 1)
+        {
+            return false;
+        }
+
+        host = text[..colon].Trim('[', ']');
+        return host.Length > 0
+            && int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out port)
+            && port is >= 1 and <= 65535;
+    }
+}
