@@ -1,0 +1,83 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Limberland.Engine.Services;
+
+/// <summary>
+/// Opens links with the desktop's own opener (xdg-open on Linux, open on macOS, the shell's
+/// open action on Windows). The link is checked by the rules of <see cref="LinkPolicy"/> and passed
+/// as one argument, never through a command shell. A recording opener (for headless runs and tests)
+/// checks and logs the same way but only remembers the link.
+/// </summary>
+public sealed class UrlOpener
+{
+    private readonly object _gate = new();
+    private readonly List<string> _opened = [];
+
+    public UrlOpener(bool recordOnly)
+    {
+        RecordOnly = recordOnly;
+    }
+
+    /// <summary>The opener the game uses; the app replaces it with a recording one when headless.</summary>
+    public static UrlOpener Current { get; set; } = new(recordOnly: false);
+
+    public bool RecordOnly { get; }
+
+    /// <summary>Every link this opener has handed on (or recorded), in the form it was opened.</summary>
+    public IReadOnlyList<string> Opened
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _opened.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Opens <paramref name="url"/>; false when the link is refused or the opener could not be started.</summary>
+    public bool Open(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        if (!LinkPolicy.TryResolve(url, out string? target, out string? refusal))
+        {
+            Log.Warning($"Link refused ({refusal}): {LogText.Quote(url)}");
+            return false;
+        }
+
+        if (!RecordOnly)
+        {
+            try
+            {
+                using var process = Process.Start(CreateStartInfo(target));
+            }
+            catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+            {
+                Log.Error($"Could not open link {target}: {e.Message}");
+                return false;
+            }
+        }
+
+        Log.Info(RecordOnly ? $"Link recorded (not opened): {target}" : $"Opening link {target}");
+        lock (_gate)
+        {
+            _opened.Add(target);
+        }
+
+        return true;
+    }
+
+    internal static ProcessStartInfo CreateStartInfo(string target)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            // ShellExecute hands the address to its registered handler; no command interpreter is involved.
+            return new ProcessStartInfo(target) { UseShellExecute = true };
+        }
+
+        var startInfo = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        startInfo.ArgumentList.Add(target);
+        return startInfo;
+    }
+}
