@@ -1,0 +1,7 @@
+namespace Limberland.Engine.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}
