@@ -2,13 +2,19 @@ using System.Globalization;
 using System.Text.Json;
 using Limberland.Content;
 using Limberland.Engine;
+using Limberland.Engine.Desktop;
 using Limberland.Engine.Input;
+using Limberland.Engine.Services;
+using Limberland.Engine.Storage;
 
 namespace Limberland.App;
 
 /// <summary>One run of the game: its data folder, runtime, content and the loop that drives it.</summary>
 internal sealed class GameSession : IDisposable
 {
+    /// <summary>Frames drawn before a screenshot is taken, so that the scene has settled and the UI is laid out.</summary>
+    private const int ScreenshotFrame = 30;
+
     private readonly AppOptions options;
     private readonly TraceWriter? trace;
 
@@ -38,6 +44,9 @@ internal sealed class GameSession : IDisposable
             return null;
         }
 
+        Settings.Current = SettingsStore.Open(Path.Combine(dataDir, "settings.db"));
+        AnalyticsSink.Current = AnalyticsSink.Open(Path.Combine(dataDir, "analytics.jsonl"));
+        UrlOpener.Current = new UrlOpener(recordOnly: options.Headless);
         Application.ResetQuit();
         Application.Version = Program.VersionText;
         var runtime = new Runtime();
@@ -96,15 +105,34 @@ internal sealed class GameSession : IDisposable
         return 0;
     }
 
+    /// <summary>Runs in a window on real time; with no display it says how to run headless instead.</summary>
     public int RunWindow()
     {
-        Console.Error.WriteLine("Limberland: the window is not built yet; run with --headless");
-        return 1;
+        float limit = options.Seconds ?? float.PositiveInfinity;
+        try
+        {
+            DesktopHost.Run(Runtime, new DesktopOptions
+            {
+                Title = $"Limberland {Application.Version}",
+                ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
+                ScreenshotFrame = ScreenshotFrame,
+                StopWhen = () => Application.QuitRequested || Runtime.Clock.UnscaledTime >= limit,
+            });
+        }
+        catch (DesktopUnavailableException e)
+        {
+            Console.Error.WriteLine($"Limberland: {e.Message}");
+            return 1;
+        }
+
+        return 0;
     }
 
     public void Dispose()
     {
         trace?.Dispose();
         Runtime.Dispose();
+        Settings.Current.Dispose();
+        AnalyticsSink.Current.Dispose();
     }
 }
