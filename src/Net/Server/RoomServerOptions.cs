@@ -1,0 +1,46 @@
+using System.Net;
+
+namespace Limberland.Net.Server;
+
+/// <summary>Settings of a <see cref="RoomServer"/>. The defaults suit an embedded server for play on one machine.</summary>
+public sealed record RoomServerOptions
+{
+    /// <summary>Default UDP port of a hosted room server.</summary>
+    public const int DefaultPort = 7777;
+
+    /// <summary>IPv4 address to bind; loopback by default, so an embedded server is never reachable from outside.</summary>
+    public IPAddress BindAddress { get; init; } = IPAddress.Loopback;
+
+    /// <summary>UDP port; 0 picks a free one (read it back from <see cref="RoomServer.Port"/>).</summary>
+    public int Port { get; init; }
+
+    /// <summary>Where the server's log lines go; null sends them to <see cref="NetLog"/>.</summary>
+    public Action<string>? Log { get; init; }
+
+    /// <summary>Connections beyond this are refused with "Server is full.".</summary>
+    public int MaxConnections { get; init; } = 512;
+
+    /// <summary>Rooms beyond this cannot be created.</summary>
+    public int MaxRooms { get; init; } = 256;
+
+    /// <summary>Sustained packets per second a client may send; short bursts of twice as many pass.</summary>
+    public int MaxPacketsPerSecond { get; init; } = 200;
+
+    /// <summary>How long a client must wait after a wrong password before it may try to join again.</summary>
+    public TimeSpan WrongPasswordDelay { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>Shortest time between two room list updates to the lobby.</summary>
+    public TimeSpan LobbyUpdateInterval { get; init; } = TimeSpan.FromMilliseconds(200);
+
+    internal void Validate()
+    {
+        ArgumentNullException.ThrowIfNull(BindAddress);
+        if (BindAddress.AddressFamily != System.Net.Sockets.AddressFamily.InterNetwork)
+            throw new ArgumentException("The room server binds IPv4 addresses only.", nameof(BindAddress));
+        ArgumentOutOfRangeException.ThrowIfNegative(Port);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(Port, 65535);
+        ArgumentOutOfRangeException.ThrowIfLessThan(MaxConnections, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(MaxRooms, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(MaxPacketsPerSecond, 1);
+    }
+}

@@ -1,0 +1,43 @@
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
+using Limberland.Net.Server;
+using Limberland.RoomServerHost;
+
+ParsedArguments parsed = ServerArguments.Parse(args);
+if (parsed.ShowHelp)
+{
+    Console.WriteLine(ServerArguments.Usage);
+    return 0;
+}
+if (parsed.Options is not { } options)
+{
+    Console.Error.WriteLine(parsed.Error);
+    Console.Error.WriteLine(ServerArguments.Usage);
+    return 2;
+}
+
+using var stopRequested = new ManualResetEventSlim();
+void RequestStop(PosixSignalContext context)
+{
+    context.Cancel = true;
+    stopRequested.Set();
+}
+using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+
+RoomServer server;
+try
+{
+    server = RoomServer.Start(options with { Log = Console.WriteLine });
+}
+catch (SocketException e)
+{
+    Console.Error.WriteLine($"Cannot listen on {options.BindAddress}:{options.Port}: {e.Message}");
+    return 1;
+}
+
+Console.WriteLine($"Room server listening on {options.BindAddress}:{server.Port}; press Ctrl+C to stop.");
+stopRequested.Wait();
+Console.WriteLine("Stopping the room server.");
+server.Stop();
+return 0;

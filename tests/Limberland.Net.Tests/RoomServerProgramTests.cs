@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Net;
+using Limberland.Net.Client;
+using Limberland.Net.Server;
+using Limberland.Net.Tests.Support;
+using Limberland.RoomServerHost;
+
+namespace Limberland.Net.Tests;
+
+public sealed class RoomServerProgramTests
+{
+    [Theory]
+    [InlineData(new string[0], RoomServerOptions.DefaultPort, "0.0.0.0")]
+    [InlineData(new[] { "--port", "0" }, 0, "0.0.0.0")]
+    [InlineData(new[] { "--port", "9000", "--bind", "127.0.0.1" }, 9000, "127.0.0.1")]
+    public void Valid_flags_give_the_options(string[] args, int port, string bind)
+    {
+        ParsedArguments parsed = ServerArguments.Parse(args);
+        Assert.Null(parsed.Error);
+        Assert.Equal((port, IPAddress.Parse(bind)), (parsed.Options!.Port, parsed.Options.BindAddress));
+    }
+
+    [Theory]
+    [InlineData("--port")]
+    [InlineData("--port", "abc")]
+    [InlineData("--port", "-1")]
+    [InlineData("--port", "65536")]
+    [InlineData("--port", "+80")]
+    [InlineData("--bind", "localhost")]
+    [InlineData("--bind", "1.2")]
+    [InlineData("--bind", "::1")]
+    [InlineData("--verbose")]
+    public void Malformed_flags_give_an_error(params string[] args)
+    {
+        ParsedArguments parsed = ServerArguments.Parse(args);
+        Assert.Null(parsed.Options);
+        Assert.False(string.IsNullOrEmpty(parsed.Error));
+    }
+
+    [Fact]
+    public void The_program_exits_with_2_on_a_bad_flag_and_cleanly_on_a_stop_signal()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+
+        using (Process bad = StartProgram("--port", "nope"))
+        {
+            Assert.True(bad.WaitForExit(10_000));
+            Assert.Equal(2, bad.ExitCode);
+            Assert.Contains("Usage:", bad.StandardError.ReadToEnd());
+        }
+
+        using Process server = StartProgram("--port", "0", "--bind", "127.0.0.1");
+        string? banner = server.StandardOutput.ReadLine();
+        while (banner is not null && !banner.StartsWith("Room server listening", StringComparison.Ordinal)) banner = server.StandardOutput.ReadLine();
+        Assert.NotNull(banner);
+        int port = int.Parse(banner.Split(':')[1].Split(';')[0]);
+        var client = new TestClient();
+        client.Connect(port, "PROBE", TestServer.Version);
+
+        using (Process.Start("kill", ["-TERM", server.Id.ToString()])) { }
+        Assert.True(server.WaitForExit(10_000));
+        Assert.Equal(0, server.ExitCode);
+        Poll.Until(() => client.Client.State == ClientState.Disconnected, "the probe disconnected", client);
+        client.Dispose();
+    }
+
+    private static Process StartProgram(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Limberland.RoomServer.dll"));
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        return Process.Start(start)!;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Limberland.Net.Client;
+using Limberland.Net.Tests.Support;
+
+namespace Limberland.Net.Tests;
+
+public sealed class RpcTests : IDisposable
+{
+    private const int RoomManagerView = 5;
+    private readonly TestServer _server = new();
+
+    private (TestClient Master, TestClient Member) TwoInRoom(bool cleanupOnLeave = true)
+    {
+        TestClient master = _server.Connect("MASTER");
+        master.CreateRoom("Room", new RoomOptions { CleanupOnLeave = cleanupOnLeave });
+        TestClient member = _server.Connect("MEMBER");
+        member.JoinRoom("Room", others: master);
+        return (master, member);
+    }
+
+    [Fact]
+    public void Calls_to_all_run_on_the_sender_too_and_calls_to_others_do_not()
+    {
+        var (master, member) = TwoInRoom();
+
+        master.Client.Rpc(RoomManagerView, "RPCStart", RpcTarget.All, false);
+        master.Client.Rpc(RoomManagerView, "RPCStartGame", RpcTarget.Others, false);
+        master.Barrier(member);
+
+        Assert.Equal(["RPCStart"], master.CallNames);
+        Assert.Equal(["RPCStart", "RPCStartGame"], member.CallNames);
+        Assert.All(member.GameCalls, call => Assert.Equal(master.Actor, call.Sender));
+        Assert.All(member.GameCalls, call => Assert.Equal(RoomManagerView, call.ViewId));
+    }
+
+    [Fact]
+    public void Arguments_of_every_kind_arrive_in_order_and_unchanged()
+    {
+        var (master, member) = TwoInRoom();
+        NetValue[] args = [true, -7, 2.5f, "USER-ID", new Vector3(1, -2, 3.5f), new Quaternion(0, 0.7071f, 0, 0.7071f)];
+
+        master.Client.Rpc(RoomManagerView, "RPCEverything", RpcTarget.Others, false, args);
+        Poll.Until(() => member.Calls.Count == 1, master, member);
+
+        Assert.Equal(args, member.Calls[0].Args);
+        Assert.Equal(new Vector3(1, -2, 3.5f), member.Calls[0].Args[4].AsVector3());
+    }
+
+    [Fact]
+    public void Kept_calls_reach_a_later_joiner_in_sending_order_and_others_do_not()
+    {
+        var (master, member) = TwoInRoom();
+        member.Client.Rpc(RoomManagerView, "RPCToggleReady", RpcTarget.Others, true, member.Client.UserId, false);
+        member.Client.Rpc(RoomManagerView, "RPCOnButtonPress", RpcTarget.Others, false, 3);
+        member.Client.Rpc(RoomManagerView, "RPCToggleReady", RpcTarget.Others, true, member.Client.UserId, true);
+        member.Barrier(master);
+        master.Client.Rpc(RoomManagerView, "RCPSetSaveZone", RpcTarget.Others, true, 2);
+        master.Barrier(member);
+
+        TestClient late = _server.Connect("LATE");
+        late.JoinRoom("Room", others: [master, member]);
+        master.Barrier(member, late);
+
+        RpcCall[] kept = [.. late.GameCalls];
+        Assert.Equal(["RPCToggleReady", "RPCToggleReady", "RCPSetSaveZone"], kept.Select(c => c.Method));
+        Assert.Equal([false, true], kept.Take(2).Select(c => c.Args[1].AsBool()));
+        Assert.Equal(member.Actor, kept[0].Sender);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_leavers_kept_calls_go_with_it_only_where_the_room_cleans_up(bool cleanupOnLeave)
+    {
+        var (master, member) = TwoInRoom(cleanupOnLeave);
+        member.Client.Rpc(RoomManagerView, "RPCToggleReady", RpcTarget.Others, true, member.Client.UserId, true);
+        member.Barrier(master);
+        master.Client.Rpc(RoomManagerView, "RPCSetHat", RpcTarget.Others, true, "hat.crown");
+        master.Barrier(member);
+        member.Client.LeaveRoom();
+        Poll.Until(() => master.Left.Count == 1, master, member);
+
+        TestClient late = _server.Connect("LATE");
+        late.JoinRoom("Room", others: master);
+        master.Barrier(late);
+
+        string[] expected = cleanupOnLeave ? ["RPCSetHat"] : ["RPCToggleReady", "RPCSetHat"];
+        Assert.Equal(expected, late.CallNames);
+    }
+
+    [Fact]
+    public void Kept_calls_on_a_destroyed_object_are_not_replayed()
+    {
+        var (master, member) = TwoInRoom();
+        NetObject hat = member.Spawn();
+        member.Client.Rpc(hat.ViewId, "RPCSetHat", RpcTarget.Others, true, "hat.crown");
+        member.Barrier(master);
+        Assert.True(member.Client.Destroy(hat.ViewId));
+        Poll.Until(() => master.Destroyed.Contains(hat.ViewId), master, member);
+
+        TestClient late = _server.Connect("LATE");
+        late.JoinRoom("Room", others: [master, member]);
+        master.Barrier(late);
+
+        Assert.DoesNotContain("RPCSetHat", late.CallNames);
+        Assert.Empty(late.Instantiated);
+    }
+
+    public void Dispose() => _server.Dispose();
+}

@@ -1,0 +1,69 @@
+using System.Net;
+using LiteNetLib;
+using LiteNetLib.Utils;
+using Limberland.Net.Protocol;
+using Limberland.Net.Protocol.Messages;
+
+namespace Limberland.Net.Tests.Support;
+
+/// <summary>
+/// A bare transport peer for what a well-behaved client never sends: hand-made, forged or broken packets. It records
+/// the decoded messages it gets and the raw bytes of every packet.
+/// </summary>
+internal sealed class RawPeer : IPollable, IDisposable
+{
+    private readonly EventBasedNetListener _listener = new();
+    private readonly NetManager _manager;
+    private NetPeer? _peer;
+
+    public RawPeer()
+    {
+        _manager = new NetManager(_listener) { IPv6Enabled = false, AutoRecycle = true };
+        _listener.NetworkReceiveEvent += (_, reader, _, _) =>
+        {
+            byte[] bytes = reader.GetRemainingBytes();
+            Packets.Add(bytes);
+            if (MessageCodec.TryDecode(bytes, fromServer: true, out IWireMessage? message, out _)) Messages.Add(message!);
+        };
+        _listener.PeerDisconnectedEvent += (_, info) => DisconnectReason = info.Reason;
+        _manager.Start();
+    }
+
+    public List<IWireMessage> Messages { get; } = [];
+    public List<byte[]> Packets { get; } = [];
+    public DisconnectReason? DisconnectReason { get; private set; }
+    public int Actor => Messages.OfType<JoinedRoomEvent>().LastOrDefault()?.LocalActor ?? 0;
+
+    public void Connect(int port, string nick, string version)
+    {
+        ConnectWith(port, MessageCodec.Encode(new HelloRequest { AppVersion = version, NickName = nick }));
+        Support.Poll.Until(() => Messages.OfType<WelcomeEvent>().Any(), "the welcome", this);
+    }
+
+    /// <summary>Connects with any bytes as the connection request's data.</summary>
+    public void ConnectWith(int port, byte[] hello)
+    {
+        var writer = new NetDataWriter();
+        writer.Put(hello);
+        _peer = _manager.Connect(new IPEndPoint(IPAddress.Loopback, port), writer);
+    }
+
+    public void Send(byte[] packet, DeliveryMethod delivery = DeliveryMethod.ReliableOrdered)
+    {
+        _peer!.Send(packet, delivery);
+        _manager.TriggerUpdate();
+    }
+
+    public void Send<T>(T message, DeliveryMethod delivery = DeliveryMethod.ReliableOrdered) where T : ITypedWireMessage =>
+        Send(MessageCodec.Encode(message), delivery);
+
+    public void JoinRoom(string name, params IPollable[] others)
+    {
+        Send(new JoinRoomRequest { Name = name });
+        Support.Poll.Until(() => Actor != 0, "the raw peer in the room", [this, .. others]);
+    }
+
+    public void Poll() => _manager.PollEvents();
+
+    public void Dispose() => _manager.Stop();
+}
