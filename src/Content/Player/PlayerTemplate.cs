@@ -48,7 +48,7 @@ public static class PlayerTemplate
         });
         root.AddComponent(new PlayerComponent());
         root.AddComponent(new Ragdoll());
-        root.AddComponent(new PlayerMovement { collisionLayers = ~(1 << PlayerLayer) });
+        root.AddComponent(new PlayerMovement { collisionLayers = ~(1 << PlayerLayer), impulseMultipier = PlayerTuning.StepHelpMultiplier });
 
         var bones = new RigBuilder(root, ballCentre, group);
         Rigidbody? hips = bones.Bone(Ragdoll.HipsBone, root.Transform, HipsOrigin, Quaternion.Identity, HipsMass,

@@ -5,9 +5,9 @@ using Limberland.Game.Levels;
 namespace Limberland.Game.Player;
 
 /// <summary>
-/// A palm that sticks: while <see cref="can_connect"/> is set it joins whatever it touches with a fixed
-/// joint (to the world when the thing has no body), and world buttons count its touch as a press.
-/// <see cref="PullDown"/> lets go. Every join and drop is reported to the level. A palm on another
+/// A palm that sticks, on a hand's body: while <see cref="can_connect"/> is set it joins whatever it
+/// touches with a fixed joint (to the world when the thing has no body), and world buttons count its
+/// touch as a press. <see cref="PullDown"/> lets go. Every join and drop is reported to the level. A palm on another
 /// member's copy of a player does nothing; one on the local player first takes a networked object over.
 /// </summary>
 public sealed class Palms : Component
