@@ -1,3 +1,6 @@
+using Limberland.Content.Player;
+using Limberland.Content.Scenes;
+using Limberland.Content.Ui;
 using Limberland.Engine;
 
 namespace Limberland.Content;
@@ -5,9 +8,12 @@ namespace Limberland.Content;
 /// <summary>Everything a level editor would have made: the build list of scenes and the object templates.</summary>
 public static class GameContent
 {
-    /// <summary>Installs the build list (the menu is index 0, "MainMenu") and the templates into a runtime.</summary>
+    /// <summary>Installs the templates and the build list (the menu is index 0, "MainMenu") into a runtime.</summary>
     public static void Install(Runtime runtime)
     {
-        runtime.Scenes.SetBuildList(SceneList.All);
+        // Templates first: level scenes look up the player template while they build.
+        PlayerContent.Register();
+        UiTemplates.Register();
+        runtime.Scenes.SetBuildList(BuildList.All);
     }
 }

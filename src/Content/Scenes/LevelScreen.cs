@@ -1,0 +1,103 @@
+using System.Numerics;
+using Limberland.Content.Ui;
+using Limberland.Engine;
+using Limberland.Engine.Rendering;
+using Limberland.Engine.UI;
+using Limberland.Game.Levels;
+using Limberland.Game.Menus;
+using Limberland.Game.Services;
+using Limberland.Game.Ui;
+
+namespace Limberland.Content.Scenes;
+
+/// <summary>
+/// The screen of a level: the task panel, the clock, the task line, the pause and help buttons, the hand
+/// bars, the advert notice, and the pause and win panels (both hidden until needed).
+/// </summary>
+internal static class LevelScreen
+{
+    public const string TaskPanelName = LevelController.TaskPanelName;
+
+    private static readonly Vector2 ButtonSize = new(220f, 60f);
+
+    /// <summary>Builds the screen for <paramref name="menu"/>, with one task line per description already written.</summary>
+    public static void Build(MenuController menu, IReadOnlyList<string> tasks)
+    {
+        GameObject canvas = ScreenKit.Canvas("LevelCanvas");
+        Transform root = canvas.Transform;
+
+        RectTransform panel = ScreenKit.Rect(TaskPanelName, root, new Vector2(420f, 300f), ScreenKit.TopLeft, new Vector2(230f, -170f));
+        panel.GameObject.AddComponent(new VerticalLayoutGroup { Spacing = 6f, ChildAlignment = TextAnchor.UpperLeft });
+        foreach (string task in tasks)
+        {
+            TaskLine.Build(task).Transform.SetParent(panel.Transform, false);
+        }
+
+        menu.timerText = ScreenKit.Label("Text_timer", root, "0:00", new Vector2(240f, 56f), ScreenKit.Top, new Vector2(0f, -40f), 44, Color.White);
+        menu._textTask = ScreenKit.Label("Text_task", root, string.Empty, new Vector2(900f, 40f), ScreenKit.Bottom, new Vector2(0f, 120f), 26, Color.White);
+
+        PauseController pause = PausePanel(root, menu);
+        ScreenKit.Button("Button_Pause", root, "Pause", new Vector2(140f, 56f), ScreenKit.TopRight, new Vector2(-90f, -40f)).OnClick.Bind(pause.Pause);
+        ScreenKit.Button("Button_Help", root, "Help", new Vector2(140f, 56f), ScreenKit.TopRight, new Vector2(-240f, -40f)).OnClick.Bind(menu.OnHelpEnable);
+        menu._winPanel = WinPanel(root, menu);
+
+        // The panels lie over the buttons made after them, so that a shown panel takes every press.
+        pause.Transform.SetAsLastSibling();
+        menu._winPanel.Transform.SetAsLastSibling();
+
+        menu.leftHandBar = HandBar(root, "Bar_LeftHand", new Vector2(40f, 110f));
+        menu.rightHandBar = HandBar(root, "Bar_RightHand", new Vector2(80f, 110f));
+        menu.handsBar = HandBar(root, "Bar_Hands", new Vector2(120f, 110f));
+
+        menu.notificationFade = ScreenKit.FadedPanel("Panel_Notification", root, ScreenKit.Shade, out Image notice);
+        RectTransform noticeRect = notice.RectTransform;
+        noticeRect.AnchorMin = ScreenKit.Top;
+        noticeRect.AnchorMax = ScreenKit.Top;
+        noticeRect.SizeDelta = new Vector2(520f, 70f);
+        noticeRect.AnchoredPosition = new Vector2(0f, -130f);
+        notice.RaycastTarget = false;
+        menu.notificationText = ScreenKit.Label("Text_notification", notice.Transform, string.Empty, new Vector2(500f, 60f), ScreenKit.Centre, Vector2.Zero, 28, Color.White);
+        canvas.AddComponent(new AdsShower { notificationText = menu.notificationText, notificationFade = menu.notificationFade });
+    }
+
+    private static PauseController PausePanel(Transform root, MenuController menu)
+    {
+        Image panel = ScreenKit.Panel("Panel_Pause", root, ScreenKit.Shade);
+        Transform window = Window(panel.Transform, "Paused");
+        PauseController pause = panel.GameObject.AddComponent<PauseController>();
+        ScreenKit.Button("Button_Continue", window, "Continue", ButtonSize, ScreenKit.Centre, new Vector2(0f, 110f)).OnClick.Bind(pause.Continue);
+        ScreenKit.Button("Button_Checkpoint", window, "Checkpoint", ButtonSize, ScreenKit.Centre, new Vector2(0f, 40f)).OnClick.Bind(menu.CheckPoint);
+        ScreenKit.Button("Button_Restart", window, "Restart", ButtonSize, ScreenKit.Centre, new Vector2(0f, -30f)).OnClick.Bind(menu.Restart);
+        ScreenKit.Button("Button_Menu", window, "Menu", ButtonSize, ScreenKit.Centre, new Vector2(0f, -100f)).OnClick.Bind(menu.MainMenu);
+        panel.GameObject.SetActive(false);
+        menu._pausePanel = panel.GameObject;
+        return pause;
+    }
+
+    private static GameObject WinPanel(Transform root, MenuController menu)
+    {
+        Image panel = ScreenKit.Panel("Panel_Win", root, ScreenKit.Shade);
+        Transform window = Window(panel.Transform, "Level complete!");
+        ScreenKit.Button("Button_Next", window, "Next level", ButtonSize, ScreenKit.Centre, new Vector2(0f, 50f)).OnClick.Bind(menu.NextLevel);
+        ScreenKit.Button("Button_Restart", window, "Play again", ButtonSize, ScreenKit.Centre, new Vector2(0f, -20f)).OnClick.Bind(menu.Restart);
+        ScreenKit.Button("Button_Menu", window, "Menu", ButtonSize, ScreenKit.Centre, new Vector2(0f, -90f)).OnClick.Bind(menu.MainMenu);
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    private static Transform Window(Transform panel, string title)
+    {
+        // Raised, so that its buttons stay clear of the debug console's log list in the bottom-left corner.
+        Transform window = ScreenKit.Box("Window", panel, new Vector2(460f, 420f), ScreenKit.Centre, new Vector2(0f, 40f), ScreenKit.Paper).Transform;
+        ScreenKit.Label("Text_header", window, title, new Vector2(420f, 60f), ScreenKit.Top, new Vector2(0f, -45f), 36, ScreenKit.Ink);
+        return window;
+    }
+
+    /// <summary>A vertical track with a marker that the hand's aim moves up and down.</summary>
+    private static Bar HandBar(Transform root, string name, Vector2 offset)
+    {
+        Image track = ScreenKit.Box(name, root, new Vector2(14f, 140f), ScreenKit.BottomLeft, offset, new Color(1f, 1f, 1f, 0.25f), catchesPointer: false);
+        Image marker = ScreenKit.Box("Image_marker", track.Transform, new Vector2(24f, 10f), ScreenKit.Centre, Vector2.Zero, ScreenKit.Accent, catchesPointer: false);
+        return track.GameObject.AddComponent(new Bar { cheker = marker.RectTransform, multipier = 65f, direction = BarDirection.Up });
+    }
+}
