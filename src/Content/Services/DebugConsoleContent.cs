@@ -55,6 +55,7 @@ public static class DebugConsoleContent
         UiFactory.Place(close.RectTransform, new Vector2(1f, 1f), new Vector2(-90f, -30f));
         close.OnClick.Bind(windowFade.Close);
         window.GameObject.SetActive(false);
+        canvas.GameObject.AddComponent(new ConsoleToggle { panels = new[] { list.GameObject } });
 
         return canvas.GameObject.AddComponent(new MobileConsole
         {
