@@ -1,3 +1,4 @@
+using Limberland.Content.Economy;
 using System.Numerics;
 using Limberland.Engine;
 using Limberland.Engine.Physics;
@@ -69,6 +70,7 @@ public static class PlayerTemplate
         Transform hipsBone = root.Transform.Find(Ragdoll.HipsBone) ?? root.Transform;
         Leg(bones, hipsBone, hips, -1f);
         Leg(bones, hipsBone, hips, 1f);
+        FigureBody.DressPlayer(root);
         return root;
     }
 

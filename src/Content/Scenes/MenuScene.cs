@@ -1,3 +1,4 @@
+using Limberland.Content.Economy;
 using System.Numerics;
 using Limberland.Content.Levels;
 using Limberland.Content.Player;
@@ -48,8 +49,8 @@ internal static class MenuScene
         SceneKit.Block("Lawn", new Vector3(0f, -0.5f, 0f), new Vector3(30f, 1f, 30f), Color.FromBytes(118, 190, 92));
         if (Templates.Find(PlayerTemplate.Name) is { } figure)
         {
-            // To the right of the buttons, facing the camera.
-            GameObject.Instantiate(figure, new Vector3(2.7f, 0f, 0f), Rotations.Euler(0f, 180f, 0f));
+            // Between the level buttons and the shop window, facing the camera.
+            GameObject.Instantiate(figure, new Vector3(-0.8f, 0f, 0f), Rotations.Euler(0f, 180f, 0f));
         }
         else
         {
@@ -69,6 +70,8 @@ internal static class MenuScene
             new Vector2(-160f, 24f), 18, Color.White, TextAnchor.MiddleRight);
         menu.level_icons = LevelIcons(main.Transform, menu);
         MenuButtons(main.Transform, menu, out Button settingsButton);
+        EconomyScreen economy = EconomyMenu.Build(main.Transform);
+        menu.skinsButton = economy.ShopButton;
 
         Fade settings = SettingsPanel(canvas.Transform, menu);
         settingsButton.OnClick.Bind(settings.Open);

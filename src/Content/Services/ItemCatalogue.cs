@@ -1,3 +1,4 @@
+using Limberland.Content.Economy;
 using Limberland.Engine.UI;
 using Limberland.Game.Services;
 
@@ -47,5 +48,6 @@ public static class ItemCatalogue
         rarity = rarity,
         icon = new Sprite("icon_" + id.Replace('.', '_')),
         includeInDaily = daily,
+        template = Wardrobe.TemplateFor(id),
     };
 }

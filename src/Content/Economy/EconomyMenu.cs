@@ -1,0 +1,44 @@
+using System.Numerics;
+using Limberland.Content.Scenes;
+using Limberland.Content.Services;
+using Limberland.Engine;
+using Limberland.Engine.UI;
+using Limberland.Game.Economy;
+using Limberland.Game.Services;
+using Limberland.Game.Ui;
+
+namespace Limberland.Content.Economy;
+
+/// <summary>
+/// The menu's economy: the coin wallet and the skin selection, the coin bar with the rewarded-video
+/// button, the shop with the buy dialog, the daily presents and the upgrade panel, each on a canvas of
+/// its own above the menu, and the three buttons that open them on the menu's main panel.
+/// </summary>
+public static class EconomyMenu
+{
+    public const int PanelsOrder = 10;
+    public const int CoinBarOrder = 20;
+    public const int DialogOrder = 30;
+
+    /// <summary>Builds it all for the menu scene; <paramref name="mainPanel"/> gets the Shop, Daily and Upgrades buttons.</summary>
+    public static EconomyScreen Build(Transform mainPanel, IReadOnlyList<Item>? items = null)
+    {
+        items ??= ItemCatalogue.Create();
+        CoinsManager wallet = new GameObject("CoinsManager").AddComponent<CoinsManager>();
+        new GameObject("Customisation").AddComponent<Customisation>();
+
+        Transform panels = ScreenKit.Canvas("EconomyCanvas", PanelsOrder).Transform;
+        Fade shop = ShopPanel.Build(panels, items);
+        Fade upgrades = UpgradesPanel.Build(panels);
+        DailyManager calendar = CalendarPanel.Build(panels, id => items.FirstOrDefault(i => i.id == id)?.name ?? id);
+        WatchAds coinBar = CoinBar.Build(ScreenKit.Canvas("CoinCanvas", CoinBarOrder).Transform);
+        BuyConfirmation dialog = ShopPanel.BuildDialog(ScreenKit.Canvas("BuyCanvas", DialogOrder).Transform);
+
+        var size = new Vector2(180f, 52f);
+        Button shopButton = ScreenKit.Button("Button_Shop", mainPanel, "Shop", size, ScreenKit.TopLeft, new Vector2(120f, -60f));
+        shopButton.OnClick.Bind(shop.Open);
+        ScreenKit.Button("Button_Daily", mainPanel, "Daily", size, ScreenKit.TopLeft, new Vector2(120f, -122f)).OnClick.Bind(calendar.ShowDaily);
+        ScreenKit.Button("Button_Upgrades", mainPanel, "Upgrades", size, ScreenKit.TopLeft, new Vector2(120f, -184f)).OnClick.Bind(upgrades.Open);
+        return new EconomyScreen(wallet, coinBar, shop, shopButton, dialog, calendar, upgrades);
+    }
+}
