@@ -116,12 +116,14 @@ public static class PlayerTuning
     public const float FeedbackMultiplier = 1f;
 
     /// <summary>
-    /// The animators' strengths for this body. The walk is carried by the ball's own spin; a drive
-    /// much stronger than the rolling friction can hold pushes the ball past its rolling speed, and
-    /// the body then skids instead of walking.
+    /// The animators' strengths for this body. The walk's speed is set by the ball's spin, whose cap
+    /// brakes the body only through the ball's grip: about 0.45 x 440 N = 200 N on a plain floor for
+    /// this body's 44.8 kg. A drive near that grip (the default 300 is above it) cannot be braked and
+    /// the body runs away; this one leaves enough to bring the walk back to its rolling speed
+    /// (about 2.6 units/s) within a second of setting off.
     /// </summary>
     public static AnimatorGains Gains() => new()
     {
-        DriveForce = 40f,
+        DriveForce = 150f,
     };
 }

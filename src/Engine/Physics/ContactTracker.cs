@@ -150,10 +150,31 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         }
     }
 
-    private void Add(ref ContactData cd, long step, int substeps, bool active)
+    /// <summary>
+    /// The contact slots where the bodies touch: those still valid, and those the solver used that were
+    /// dropped at the end of the step because the bodies slid or rolled off them (at walking speed, every
+    /// step) if they pushed. One that never pushed was only a near miss the solver watched.
+    /// </summary>
+    private static uint TouchingSlots(ref ContactData cd)
     {
         uint mask = cd.UsageMask;
-        if ((mask & 0xFFu) == 0
+        uint touching = mask & 0xFu;
+        uint solvedOnly = (mask >> 4) & ~touching & 0xFu;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((solvedOnly & (1u << i)) != 0 && ContactAt(ref cd, i).Impulse > 0f)
+            {
+                touching |= 1u << i;
+            }
+        }
+
+        return touching;
+    }
+
+    private void Add(ref ContactData cd, long step, int substeps, bool active)
+    {
+        uint touching = TouchingSlots(ref cd);
+        if (touching == 0
             || !physics.TryGetShape(cd.Key.Key1, out ColliderShape first)
             || !physics.TryGetShape(cd.Key.Key2, out ColliderShape second))
         {
@@ -191,14 +212,13 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         }
 
         // The solver's normal points from the first body to the second and pushes the second along it.
+        // A dropped point keeps its offsets from the bodies' centres as the step solved it.
         bool firstIsA = c1 == pair.A;
         Vector3 p1 = first.RigidBody.Position;
         Vector3 p2 = second.RigidBody.Position;
         for (int i = 0; i < 4; i++)
         {
-            bool valid = (mask & (1u << i)) != 0;
-            bool solved = (mask & (1u << (i + 4))) != 0;
-            if (!valid && !solved)
+            if ((touching & (1u << i)) == 0)
             {
                 continue;
             }
@@ -208,12 +228,9 @@ internal sealed class ContactTracker(PhysicsWorld physics)
             JVector tangentImpulse = (contact.Tangent1 * contact.TangentImpulse1) + (contact.Tangent2 * contact.TangentImpulse2);
             Vector3 onSecond = ((n * contact.Impulse) + (Vector3)tangentImpulse) * substeps;
             pair.ImpulseOnA += firstIsA ? -onSecond : onSecond;
-            if (valid)
-            {
-                Vector3 w1 = p1 + (Vector3)contact.RelativePosition1;
-                Vector3 w2 = p2 + (Vector3)contact.RelativePosition2;
-                pair.Contacts.Add(new ContactSample((w1 + w2) * 0.5f, firstIsA ? -n : n, Vector3.Dot(w2 - w1, n)));
-            }
+            Vector3 w1 = p1 + (Vector3)contact.RelativePosition1;
+            Vector3 w2 = p2 + (Vector3)contact.RelativePosition2;
+            pair.Contacts.Add(new ContactSample((w1 + w2) * 0.5f, firstIsA ? -n : n, Vector3.Dot(w2 - w1, n)));
         }
     }
 }

@@ -58,6 +58,7 @@ public sealed class PhysicsWorld : IDisposable
         };
         world.NarrowPhaseFilter = new ContactMaterialFilter(world.NarrowPhaseFilter);
         world.PreSubStep += OnPreSubStep;
+        world.PostSubStep += OnPostSubStep;
         contacts = new ContactTracker(this);
         triggers = new TriggerTracker(this);
         Queries = new PhysicsQueries(this, world);
@@ -569,6 +570,14 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    private void OnPostSubStep(TimeStep timeStep)
+    {
+        foreach (PhysicsBody b in movingBodies)
+        {
+            b.Rigidbody!.HoldSpinCap();
+        }
+    }
+
     private void PrepareMovingBody(PhysicsBody b, float dt)
     {
         Rigidbody rb = b.Rigidbody!;
@@ -629,17 +638,6 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         bool active = jb.IsActive;
-        if (!rb.IsKinematic && active)
-        {
-            ref RigidBodyData data = ref jb.Data;
-            Vector3 w = data.AngularVelocity;
-            Vector3 capped = rb.ClampAngular(w);
-            if (capped != w)
-            {
-                data.AngularVelocity = capped;
-            }
-        }
-
         if (active || b.WasActive || b.HasBodyAbove || b.MovedKinematically)
         {
             b.WriteTransform();

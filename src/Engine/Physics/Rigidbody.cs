@@ -58,7 +58,10 @@ public sealed class Rigidbody : Component
         set => angularDrag = Checks.NonNegative(value, nameof(AngularDrag), this);
     }
 
-    /// <summary>Cap on the angular speed in radians per second, 7 unless set.</summary>
+    /// <summary>
+    /// Cap on the angular speed in radians per second, 7 unless set. It holds at the end of every solver
+    /// substep, not only of the step, so friction that would spin the body faster brakes it instead.
+    /// </summary>
     public float MaxAngularVelocity
     {
         get => maxAngularVelocity;
@@ -489,7 +492,22 @@ public sealed class Rigidbody : Component
         }
     }
 
-    internal Vector3 ClampAngular(Vector3 w)
+    /// <summary>
+    /// Holds the angular speed under its cap at the end of a solver substep, so that the next substep's
+    /// contacts meet a body spinning no faster: friction that would spin it up brakes it instead.
+    /// </summary>
+    internal void HoldSpinCap()
+    {
+        ref RigidBodyData data = ref Body!.Jitter.Data;
+        Vector3 w = data.AngularVelocity;
+        float speedSquared = w.LengthSquared();
+        if (!isKinematic && speedSquared > maxAngularVelocity * maxAngularVelocity && data.IsActive)
+        {
+            data.AngularVelocity = w * (maxAngularVelocity / MathF.Sqrt(speedSquared));
+        }
+    }
+
+    private Vector3 ClampAngular(Vector3 w)
     {
         float speedSquared = w.LengthSquared();
         if (speedSquared > maxAngularVelocity * maxAngularVelocity)

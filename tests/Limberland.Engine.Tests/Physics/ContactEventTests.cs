@@ -58,6 +58,51 @@ public sealed class ContactEventTests
         Assert.True(box.Velocity.X < 4f);
     }
 
+    /// <summary>
+    /// A body moving fast along the ground drifts off the contact points it was solved with inside one
+    /// step; the contact still pushed it, so it must still come with its points.
+    /// </summary>
+    [Theory]
+    [InlineData("ball", 1f, true)]
+    [InlineData("ball", 4f, true)]
+    [InlineData("ball", 8f, true)]
+    [InlineData("box", 4f, false)]
+    [InlineData("box", 8f, false)]
+    public void ABodyRollingOrSlidingFastReportsItsGroundContactEveryStep(string shape, float speed, bool rolls)
+    {
+        using var rt = new Runtime();
+        Scene.Ground(200f);
+        Rigidbody body = shape == "ball"
+            ? Scene.Ball("Body", new Vector3(0f, 0.5f, 0f))
+            : Scene.Box("Body", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        body.MaxAngularVelocity = 100f;
+        body.AngularDrag = 0f;
+        GroundPoints sensor = body.GameObject.AddComponent<GroundPoints>();
+        Scene.Run(rt, 0.3f);
+        _ = sensor.Check(body.Position); // forgets the landing
+
+        body.Velocity = new Vector3(speed, 0f, 0f);
+        if (rolls)
+        {
+            body.AngularVelocity = new Vector3(0f, 0f, -speed / 0.5f);
+        }
+
+        var problems = new List<string>();
+        int steps = 0;
+        Scene.Run(rt, 0.4f, () =>
+        {
+            steps++;
+            string? problem = sensor.Check(body.Position);
+            if (problem is not null)
+            {
+                problems.Add($"step {steps} at {body.Velocity.X:F2} m/s: {problem}");
+            }
+        });
+
+        Assert.True(body.Velocity.X > 0.9f, $"the body slowed to {body.Velocity}");
+        Assert.True(problems.Count == 0, string.Join("; ", problems.Take(5)) + $" ({problems.Count} of {steps} steps)");
+    }
+
     [Fact]
     public void CallbacksReachTheRigidBodysObjectFromAChildCollider()
     {

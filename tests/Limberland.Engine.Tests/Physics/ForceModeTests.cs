@@ -113,4 +113,34 @@ public sealed class ForceModeTests
         Assert.InRange(rb.Velocity.X, 3.6f, 3.8f);
         Assert.Equal(7f, rb.AngularVelocity.Length(), 3);
     }
+
+    /// <summary>
+    /// A ball thrown along grippy ground with a load pressing it down: friction spins it toward its
+    /// rolling speed (20 rad/s) within a few substeps, but the cap holds between substeps too, so the
+    /// friction keeps braking it, down to the speed at which it rolls at the cap, within a few steps.
+    /// </summary>
+    [Fact]
+    public void TheSpinCapHoldsInsideTheStepSoFrictionBrakesTheBodyToIt()
+    {
+        using var rt = new Runtime();
+        Scene.Ground().GetComponent<Collider>()!.Material = new PhysicsMaterial { StaticFriction = 1f, DynamicFriction = 1f };
+        Rigidbody ball = Scene.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        ball.GetComponent<Collider>()!.Material = new PhysicsMaterial { StaticFriction = 1f, DynamicFriction = 1f };
+        ball.AngularDrag = 0f;
+        ball.MaxAngularVelocity = 7f;
+        Scene.Run(rt, 0.2f);
+
+        // Seen from the solver's own substep hook, after the world's.
+        float fastest = 0f;
+        rt.Physics.Jitter.PostSubStep += _ => fastest = MathF.Max(fastest, ball.AngularVelocity.Length());
+        ball.Velocity = new Vector3(10f, 0f, 0f);
+        Scene.Run(rt, 0.1f, () => ball.AddForce(new Vector3(0f, -200f, 0f)));
+
+        Assert.True(fastest <= 7f * 1.001f, $"the ball spun at {fastest} rad/s inside a step against a cap of 7");
+        Assert.InRange(ball.Velocity.X, 3.5f * 0.95f, 3.5f * 1.05f);
+        Scene.Run(rt, 1f, () => ball.AddForce(new Vector3(0f, -200f, 0f)));
+        Assert.True(fastest <= 7f * 1.001f, $"the ball spun at {fastest} rad/s inside a step against a cap of 7");
+        Assert.InRange(ball.AngularVelocity.Length(), 6.9f, 7.0001f);
+        Assert.InRange(ball.Velocity.X, 3.5f * 0.98f, 3.5f * 1.02f);
+    }
 }
