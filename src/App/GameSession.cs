@@ -47,6 +47,7 @@ internal sealed class GameSession : IDisposable
         Settings.Current = SettingsStore.Open(Path.Combine(dataDir, "settings.db"));
         AnalyticsSink.Current = AnalyticsSink.Open(Path.Combine(dataDir, "analytics.jsonl"));
         UrlOpener.Current = new UrlOpener(recordOnly: options.Headless);
+        OnlineStartup.Apply(options);
         Application.ResetQuit();
         Application.Version = Program.VersionText;
         var runtime = new Runtime();

@@ -1,6 +1,7 @@
 using Limberland.Content.Player;
 using Limberland.Content.Scenes;
 using Limberland.Content.Ui;
+using Limberland.Content.World;
 using Limberland.Engine;
 
 namespace Limberland.Content;
@@ -14,6 +15,7 @@ public static class GameContent
         // Templates first: level scenes look up the player template while they build.
         PlayerContent.Register();
         UiTemplates.Register();
+        WorldContent.Register();
         runtime.Scenes.SetBuildList(BuildList.All);
     }
 }

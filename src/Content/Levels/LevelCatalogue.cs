@@ -1,3 +1,4 @@
+using Limberland.Content.Online;
 using Limberland.Engine;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
@@ -32,7 +33,8 @@ public static class LevelCatalogue
     public static LevelsManager Build()
     {
         var root = new GameObject(ObjectName);
-        foreach (LevelEntry e in Entries)
+        // Battle maps are catalogue entries too, so that a room can name one; they have no menu icon.
+        foreach (LevelEntry e in Entries.Concat(BattleMaps.Entries))
         {
             new GameObject(e.Id, root.Transform).AddComponent(new Level
             {

@@ -1,3 +1,4 @@
+using Limberland.Content.Online;
 using Limberland.Engine;
 using Limberland.Engine.Physics;
 
@@ -9,6 +10,12 @@ public static class PlayerContent
     public static void Register()
     {
         LayerMask.SetLayerName(PlayerTuning.PlayerLayer, PlayerTuning.PlayerLayerName);
-        Templates.Register(new ObjectTemplate(PlayerTemplate.Name, PlayerTemplate.Build));
+        // The registered player is the one rooms create too, so it carries its network identity.
+        Templates.Register(new ObjectTemplate(PlayerTemplate.Name, () =>
+        {
+            GameObject root = PlayerTemplate.Build();
+            NetworkedPlayer.Prepare(root);
+            return root;
+        }));
     }
 }

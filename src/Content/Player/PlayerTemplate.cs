@@ -1,12 +1,12 @@
-using Limberland.Content.Economy;
 using System.Numerics;
+using Limberland.Content.Economy;
 using Limberland.Engine;
 using Limberland.Engine.Physics;
 using Limberland.Engine.Rendering;
 using Limberland.Game.Player;
 using Limberland.Game.Player.Body;
-using static Limberland.Content.Player.PlayerTuning;
 using PlayerComponent = Limberland.Game.Player.Player;
+using static Limberland.Content.Player.PlayerTuning;
 
 namespace Limberland.Content.Player;
 
@@ -49,7 +49,7 @@ public static class PlayerTemplate
         });
         root.AddComponent(new PlayerComponent());
         root.AddComponent(new Ragdoll());
-        root.AddComponent(new PlayerMovement { collisionLayers = ~(1 << PlayerLayer), impulseMultipier = PlayerTuning.StepHelpMultiplier });
+        root.AddComponent(new PlayerMovement { collisionLayers = ~(1 << PlayerLayer) });
 
         var bones = new RigBuilder(root, ballCentre, group);
         Rigidbody? hips = bones.Bone(Ragdoll.HipsBone, root.Transform, HipsOrigin, Quaternion.Identity, HipsMass,

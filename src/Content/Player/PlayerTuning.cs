@@ -35,11 +35,6 @@ public static class PlayerTuning
 
     public const float FootFriction = 0.3f;
 
-    /// <summary>
-    /// Scale of the ball's push up a step it touches: the ball carries the whole body, so the bare
-    /// contact push must be this many times stronger to lift it over a low step, and no more.
-    /// </summary>
-    public const float StepHelpMultiplier = 600f;
 
     /// <summary>The plain skin the body wears until a skin is chosen.</summary>
     public const string SkinMaterialName = "player.skin";

@@ -1,6 +1,7 @@
-using Limberland.Content.Economy;
 using System.Numerics;
+using Limberland.Content.Economy;
 using Limberland.Content.Levels;
+using Limberland.Content.Online;
 using Limberland.Content.Player;
 using Limberland.Content.Services;
 using Limberland.Content.Ui;
@@ -71,6 +72,7 @@ internal static class MenuScene
         menu.level_icons = LevelIcons(main.Transform, menu);
         MenuButtons(main.Transform, menu, out Button settingsButton);
         EconomyScreen economy = EconomyMenu.Build(main.Transform);
+        LobbyScreen.Build(main.GameObject, LevelCatalogue.Entries.Concat(BattleMaps.Entries));
         menu.skinsButton = economy.ShopButton;
 
         Fade settings = SettingsPanel(canvas.Transform, menu);

@@ -26,6 +26,7 @@ public sealed class NewPlayerJourneyTests
         game.Click(GameWorld.Under(consent, "Yes"));
         Assert.False(consent.ActiveSelf);
         Assert.True(main.ActiveSelf);
+        game.Run(0.5f); // the menu fades in before it takes clicks
 
         MenuController menu = MenuController.Instance!;
         Assert.Equal(1, menu.openLevels);

@@ -22,7 +22,7 @@ public sealed class BallStepTests(ITestOutputHelper output)
     public void TheWalkingPlayerClimbsStepsAsHighAsTheBallIsHelpedOver(float height, bool climbs)
     {
         using var scene = new CameraScene();
-        CameraScene.Box("Step", new Vector3(0f, height / 2f, StepFace + 5f), new Vector3(6f, height, 10f));
+        CameraScene.Box("Step", new Vector3(0f, height / 2f, StepFace + 15f), new Vector3(6f, height, 30f));
         scene.Run(1f);
         scene.Controls.SetAxis("Vertical", 1f);
         scene.Run(5f);

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Limberland.Engine;
+using Limberland.Engine.Navigation;
+using Limberland.Engine.Physics;
+using Limberland.Engine.Rendering;
+using Limberland.Game.World;
+
+namespace Limberland.Content.World;
+
+/// <summary>
+/// A flatbed truck that drives over the walkable ground, facing +z. Its kinematic body carries whoever
+/// stands on the bed. A panel of simple buttons at the front of the bed sends it to the waypoint of the
+/// same number (the children of the given waypoint root, in order).
+/// </summary>
+public static class Trucks
+{
+    public const float BedHeight = 0.75f;
+
+    public static TruckController Build(string name, Vector3 groundPosition, Transform waypoints, float speed = 2f)
+    {
+        var root = new GameObject(name);
+        root.Transform.Position = groundPosition;
+        root.AddComponent(new Rigidbody { IsKinematic = true, Mass = 800f });
+        root.AddComponent(new GroundVehicle());
+        WorldPalette.Box("Bed", root.Transform, new Vector3(0f, BedHeight - 0.15f, -0.3f), new Vector3(2.2f, 0.3f, 3.6f), WorldPalette.TruckBody);
+        WorldPalette.Box("Cab", root.Transform, new Vector3(0f, BedHeight + 0.6f, 1.9f), new Vector3(2.2f, 1.5f, 1.2f), WorldPalette.TruckBody);
+        foreach ((float x, float z) in new[] { (-1.05f, -1.4f), (1.05f, -1.4f), (-1.05f, 1.7f), (1.05f, 1.7f) })
+        {
+            Wheel(root.Transform, new Vector3(x, 0.4f, z));
+        }
+
+        NavMeshAgent agent = root.AddComponent(new NavMeshAgent { Speed = speed, Acceleration = 1.5f, AngularSpeed = 60f, StoppingDistance = 0.1f });
+        root.AddComponent(new PointMovement { agent = agent, move_speed = 3f * speed, points_root = waypoints, body = root.GetComponent<Rigidbody>() });
+        TruckController panel = root.AddComponent(new TruckController());
+        for (int i = 0; i < waypoints.ChildCount; i++)
+        {
+            float x = (i - ((waypoints.ChildCount - 1) / 2f)) * 1.5f;
+            Vector3 at = root.Transform.TransformPoint(new Vector3(x, BedHeight, 0.8f));
+            InteractiveButton button = InteractiveButtons.Build($"{name} button {i}", at, ButtonType.simple, i, root.Transform);
+            button.pressEvent.Bind(panel.OnButtonPress, button);
+            panel.buttons.Add(button);
+        }
+
+        return panel;
+    }
+
+    private static void Wheel(Transform truck, Vector3 local)
+    {
+        var wheel = new GameObject("Wheel", truck);
+        wheel.Transform.LocalPosition = local;
+        wheel.Transform.LocalRotation = Rotations.Euler(0f, 90f, 0f);
+        wheel.AddComponent(new TruckWheel { rotate_speed = 0f });
+        var tyre = new GameObject("Tyre", wheel.Transform);
+        tyre.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+        tyre.AddComponent(new MeshRenderer(Primitives.Cylinder(0.4f, 0.3f), new Material("Tyre", WorldPalette.Tyre)));
+    }
+}

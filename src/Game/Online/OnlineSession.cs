@@ -1,0 +1,328 @@
+using System.Net.Sockets;
+using System.Numerics;
+using Limberland.Engine;
+using Limberland.Game.Levels;
+using Limberland.Game.Ui;
+using Limberland.Net;
+using Limberland.Net.Client;
+using Limberland.Net.Server;
+
+namespace Limberland.Game.Online;
+
+/// <summary>
+/// The game's side of the room service, kept for the whole run: it owns the connection and services it
+/// once a frame, keeps the networked objects by view id, creates the copies of objects other members
+/// create, runs their remote calls on the right components, hands over grabbed objects, and follows the
+/// master into the scenes it loads. Unless <see cref="RemoteServer"/> names another, the first connection
+/// starts a room server inside the game on 127.0.0.1, so that online play needs no set-up.
+/// </summary>
+public sealed class OnlineSession : Component, IRoomSession
+{
+    private readonly Dictionary<int, NetworkView> views = new();
+    private readonly RemoteCallDispatcher dispatcher = new();
+    private RoomServer? embeddedServer;
+    private SceneDirector? scenes;
+
+    /// <summary>State stream ticks per second.</summary>
+    public int sendRate = 10;
+
+    /// <summary>The live session.</summary>
+    public static OnlineSession? Instance { get; private set; }
+
+    /// <summary>The server to join, from the command line; null starts one in the game on 127.0.0.1.</summary>
+    public static ServerAddress? RemoteServer { get; set; }
+
+    public RoomClient Client { get; } = new();
+
+    public bool IsConnected => Client.IsConnected;
+
+    public bool InRoom => Client.InRoom;
+
+    public int LocalActorNumber => Client.LocalActor;
+
+    /// <summary>The port of the room server started inside the game, or 0 when none runs.</summary>
+    public int EmbeddedServerPort => embeddedServer?.Port ?? 0;
+
+    /// <summary>Connects with a nickname to the server; false (and a log line) when no server could be started or the name is unusable.</summary>
+    public bool Connect(string nickname)
+    {
+        if (!RoomClient.IsValidName(nickname))
+        {
+            Log.Warning("[Online] the nickname must be 1 to " + RoomClient.MaxNameLength + " characters without control characters");
+            return false;
+        }
+
+        if (Client.State != ClientState.Disconnected)
+        {
+            Log.Warning("[Online] already connected or connecting");
+            return false;
+        }
+
+        ServerAddress? address = RemoteServer ?? StartEmbeddedServer();
+        if (address is null)
+        {
+            return false;
+        }
+
+        Client.SendRate = Math.Clamp(sendRate, 1, 30);
+        Client.Connect(new ConnectSettings(address.Host, address.Port, Application.Version), nickname);
+        return true;
+    }
+
+    public GameObject? Instantiate(string template, Vector3 position, Quaternion rotation) => Create(template, position, rotation, roomObject: false);
+
+    /// <summary>Master only: creates an object that belongs to the room and outlives its creator.</summary>
+    public GameObject? InstantiateRoomObject(string template, Vector3 position, Quaternion rotation) => Create(template, position, rotation, roomObject: true);
+
+    /// <summary>Destroys a networked object this member controls, for every member.</summary>
+    public void Destroy(NetworkView view)
+    {
+        if (view.NetObject is not null && InRoom && !Client.Destroy(view.viewId))
+        {
+            return;
+        }
+
+        GameObject.Destroy(view.GameObject);
+    }
+
+    public void LoadLevel(string sceneName)
+    {
+        if (!Client.LoadLevel(sceneName))
+        {
+            Log.Warning("[Online] only the room's master loads a level for everyone");
+        }
+    }
+
+    public void Disconnect() => Client.Disconnect();
+
+    public void SendToOthers(GameObject owner, string method, bool buffered, params object[] args)
+    {
+        if (owner.GetComponent<NetworkView>() is not { } view)
+        {
+            Log.Error($"[Online] {owner.Name} has no network view to send \"{method}\" on");
+            return;
+        }
+
+        if (RoomProtocol.Find(method) is { } call && (call.Target != RpcTarget.Others || call.Kept != buffered))
+        {
+            Log.Error($"[Online] \"{method}\" goes to {call.Target}{(call.Kept ? ", kept" : string.Empty)}; it is sent that way");
+        }
+
+        view.RPC(method, args.Select(ToNetValue).ToArray());
+    }
+
+    /// <summary>The view with this id in the current scene, or null.</summary>
+    public NetworkView? FindView(int viewId) => views.GetValueOrDefault(viewId);
+
+    internal void Register(NetworkView view)
+    {
+        if (view.viewId == 0)
+        {
+            return;
+        }
+
+        if (views.TryGetValue(view.viewId, out NetworkView? other) && other != view && !other.IsDestroyed)
+        {
+            Log.Error($"[Online] view {view.viewId} is used by both {other.GameObject.Name} and {view.GameObject.Name}; the later one keeps it");
+        }
+
+        views[view.viewId] = view;
+        if (view.observed.Count > 0)
+        {
+            Client.Observe(view.viewId, view.OnStream);
+        }
+    }
+
+    internal void Unregister(NetworkView view)
+    {
+        if (views.TryGetValue(view.viewId, out NetworkView? known) && known == view)
+        {
+            views.Remove(view.viewId);
+            Client.StopObserving(view.viewId);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is { IsDestroyed: false })
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+
+        Instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+        LevelHooks.Room = this;
+        Client.ObjectInstantiated += OnObjectInstantiated;
+        Client.ObjectDestroyed += OnObjectDestroyed;
+        Client.RpcReceived += OnRpcReceived;
+        Client.OwnershipRequested += OnOwnershipRequested;
+        Client.LevelLoadRequested += OnLevelLoadRequested;
+        Client.Disconnected += OnDisconnected;
+        scenes = Runtime.Current.Scenes;
+        scenes.SceneLoaded += OnSceneLoaded;
+        foreach (NetworkView view in GameObject.FindObjectsOfType<NetworkView>(includeInactive: true))
+        {
+            Register(view);
+        }
+    }
+
+    protected override void Update() => Client.Service();
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this)
+        {
+            return;
+        }
+
+        Instance = null;
+        if (scenes is not null)
+        {
+            scenes.SceneLoaded -= OnSceneLoaded;
+        }
+
+        if (LevelHooks.Room == this)
+        {
+            LevelHooks.Room = null;
+        }
+
+        Client.Dispose();
+        embeddedServer?.Dispose();
+        embeddedServer = null;
+    }
+
+    private ServerAddress? StartEmbeddedServer()
+    {
+        if (embeddedServer is null)
+        {
+            try
+            {
+                embeddedServer = RoomServer.Start();
+                Log.Info("[Online] room server started on 127.0.0.1:" + embeddedServer.Port);
+            }
+            catch (SocketException e)
+            {
+                Log.Error("[Online] the room server could not start: " + e.Message);
+                return null;
+            }
+        }
+
+        return new ServerAddress("127.0.0.1", embeddedServer.Port);
+    }
+
+    private GameObject? Create(string template, Vector3 position, Quaternion rotation, bool roomObject)
+    {
+        if (Templates.Find(template) is not { } found)
+        {
+            Log.Error("[Online] no template named " + template);
+            return null;
+        }
+
+        if (!InRoom)
+        {
+            // Outside a room nobody else would see it: the object is made here only.
+            Log.Info("[Online] not in a room; " + template + " is created locally");
+            return GameObject.Instantiate(found, position, rotation);
+        }
+
+        NetObject? created = roomObject ? Client.InstantiateRoomObject(template, position, rotation) : Client.Instantiate(template, position, rotation);
+        return created is null ? null : Build(found, created);
+    }
+
+    private void OnObjectInstantiated(NetObject created)
+    {
+        if (!RoomProtocol.IsNetworkTemplate(created.Template))
+        {
+            Log.Warning($"[Online] actor {created.Creator} created \"{created.Template}\", which is not shared through the room; ignored");
+            return;
+        }
+
+        if (Templates.Find(created.Template) is not { } template)
+        {
+            Log.Warning($"[Online] actor {created.Creator} created \"{created.Template}\", which this game does not have; ignored");
+            return;
+        }
+
+        Build(template, created);
+    }
+
+    private GameObject Build(ObjectTemplate template, NetObject created)
+    {
+        // The view gets its id before anything of the new object wakes, so that it knows at once whose it is.
+        GameObject go;
+        using (Runtime.Current.Scenes.BuildScope())
+        {
+            go = GameObject.Instantiate(template, created.Position, created.Rotation);
+            NetworkView view = go.GetComponent<NetworkView>() ?? go.AddComponent(new NetworkView());
+            view.viewId = created.ViewId;
+            view.NetObject = created;
+        }
+
+        return go;
+    }
+
+    private void OnObjectDestroyed(int viewId)
+    {
+        if (views.TryGetValue(viewId, out NetworkView? view))
+        {
+            GameObject.Destroy(view.GameObject);
+        }
+    }
+
+    private void OnRpcReceived(RpcCall call)
+    {
+        if (Client.Room is { } room)
+        {
+            dispatcher.Dispatch(call, room, FindView(call.ViewId));
+        }
+    }
+
+    private void OnOwnershipRequested(int viewId, NetPlayer requester)
+    {
+        if (FindView(viewId) is not { } view)
+        {
+            return;
+        }
+
+        foreach (Component c in view.GameObject.Components)
+        {
+            if (c is IOwnershipPolicy policy && policy.AcceptsOwnershipRequest(requester))
+            {
+                Client.TransferOwnership(viewId, requester.ActorNumber);
+                return;
+            }
+        }
+
+        Log.Info($"[Online] {requester} asked for {view.GameObject.Name}, which is not given away");
+    }
+
+    private void OnLevelLoadRequested(string scene)
+    {
+        if (!SceneManager.HasScene(scene))
+        {
+            Log.Error("[Online] the master loaded the scene " + scene + ", which this game does not have; staying here");
+            return;
+        }
+
+        // What the room says next belongs to the new scene: hold it until that scene's objects exist.
+        Client.IsMessageQueueRunning = false;
+        Loading.Instance?.ShowProgress(SceneManager.LoadSceneAsync(scene));
+    }
+
+    // Whichever scene ends up loaded (the master's, or another one that replaced the load), its objects now exist.
+    private void OnSceneLoaded(Scene scene) => Client.IsMessageQueueRunning = true;
+
+    private void OnDisconnected(DisconnectCause cause, string message) => Client.IsMessageQueueRunning = true;
+
+    private static NetValue ToNetValue(object value) => value switch
+    {
+        bool b => b,
+        int i => i,
+        float f => f,
+        string s => s,
+        Vector3 v => v,
+        Quaternion q => q,
+        _ => throw new ArgumentException($"A remote call cannot carry a {value.GetType().Name}.", nameof(value)),
+    };
+}

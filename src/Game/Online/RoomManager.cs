@@ -1,0 +1,42 @@
+using Limberland.Engine;
+using Limberland.Game.Levels;
+using Limberland.Game.Ui;
+using Limberland.Net.Client;
+
+namespace Limberland.Game.Online;
+
+/// <summary>The menu scene's networked room component: it carries the ready toggles and the master's start.</summary>
+public sealed class RoomManager : Component
+{
+    public NetworkView? networkView;
+
+    public static RoomManager? Instance { get; private set; }
+
+    /// <summary>Tells the others, and members who join later, whether <paramref name="member"/> is ready.</summary>
+    public void ToggleReady(NetPlayer member, bool ready) => GetView()?.RPC(nameof(RPCToggleReady), member.UserId, ready);
+
+    /// <summary>On the master: tells the others the game starts, closes the room and loads the map for everyone.</summary>
+    public void StartGame(string mapId)
+    {
+        GetView()?.RPC(nameof(RPCStartGame));
+        OnlineSession.Instance?.Client.SetRoomOpen(false);
+        LevelsManager.Instance?.LoadLevel(mapId);
+    }
+
+    public void RPCToggleReady(string userId, bool ready) => MultiplayerMenuManager.Instance?.SetPlayerReady(userId, ready);
+
+    /// <summary>The master started the game: the overlay covers the wait for its scene.</summary>
+    public void RPCStartGame() => Loading.Instance?.Open();
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private NetworkView? GetView() => networkView ??= GetComponent<NetworkView>();
+}

@@ -1,0 +1,8 @@
+using Limberland.Engine;
+
+namespace Limberland.Game.World;
+
+/// <summary>Marks an object as a vehicle.</summary>
+public class GroundVehicle : Component
+{
+}

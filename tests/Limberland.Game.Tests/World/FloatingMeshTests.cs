@@ -1,0 +1,150 @@
+using System.Numerics;
+using Limberland.Content.World;
+using Limberland.Engine;
+using Limberland.Engine.Physics;
+using Limberland.Engine.Rendering;
+using Limberland.Game.World;
+
+namespace Limberland.Game.Tests.World;
+
+/// <summary>The floating body: its welded hull, its dry samples, its set-up errors, and its pressure model when samples are fed.</summary>
+public sealed class FloatingMeshTests
+{
+    [Fact]
+    public void TheHullIsWeldedAtStartIntoSharedVerticesWithOneDrySampleEach()
+    {
+        using var scene = new WorldScene();
+        Rafts.Sync();
+        FloatingMesh raft = Rafts.Build("Raft", new Vector3(0f, 3f, 0f), new Vector3(2f, 0.4f, 1f));
+        scene.Run(FrameOne);
+
+        Mesh hull = ((MeshCollider)raft.hull!).SharedMesh!;
+        Assert.Equal(24, hull.VertexCount);
+        Assert.Equal(8, raft.vertices.Length);
+        Assert.Equal(hull.Triangles.Length, raft.triangles.Length);
+        Assert.All(raft.triangles, t => Assert.InRange(t, 0, 7));
+        Assert.Contains(raft.vertices, v => Vector3.Distance(v, new Vector3(1f, 0.2f, 0.5f)) < 1e-5f);
+        Assert.Contains(raft.vertices, v => Vector3.Distance(v, new Vector3(-1f, -0.2f, -0.5f)) < 1e-5f);
+        Assert.Equal(8, raft.samples.Length);
+        Assert.All(raft.samples, s => Assert.Equal(default, s));
+        for (int i = 0; i < hull.Triangles.Length; i++)
+        {
+            Assert.True(Vector3.Distance(hull.Vertices[hull.Triangles[i]], raft.vertices[raft.triangles[i]]) < 1e-5f);
+        }
+    }
+
+    [Fact]
+    public void WithItsSamplesDryAFloatingBodyFallsExactlyLikeAPlainOne()
+    {
+        using var scene = new WorldScene();
+        Rafts.Sync();
+        FloatingMesh raft = Rafts.Build("Raft", new Vector3(-3f, 3f, 0f), new Vector3(1f, 0.4f, 1f));
+        FloatingMesh plain = Rafts.Build("Plain", new Vector3(3f, 3f, 0f), new Vector3(1f, 0.4f, 1f));
+        GameObject.Destroy(plain);
+        float worst = 0f;
+
+        scene.Run(0.5f, () =>
+        {
+            Assert.Equal(Vector3.Zero, raft.force);
+            Assert.Equal(Vector3.Zero, raft.torque);
+            worst = MathF.Max(worst, MathF.Abs(raft.Transform.Position.Y - plain.Transform.Position.Y));
+        });
+
+        Assert.Equal(0f, worst);
+        Assert.True(raft.Transform.Position.Y < 2f, "both fell");
+    }
+
+    [Theory]
+    [InlineData(10f, 1f)] // the water is well over the cube: it is all under
+    [InlineData(0f, 0.5f)] // the water is at the cube's middle
+    public void FedSamplesBuoyTheHullByTheWeightOfTheWaterItDisplaces(float waterline, float share)
+    {
+        using var scene = new WorldScene();
+        Rafts.Sync();
+        FloatingMesh cube = Rafts.Build("Cube", new Vector3(0f, 0f, 0f), Vector3.One, mass: 20f);
+        cube.density = 10f;
+        cube.GetComponent<Rigidbody>()!.UseGravity = false;
+        scene.Run(FrameOne);
+
+        for (int i = 0; i < cube.vertices.Length; i++)
+        {
+            Vector3 p = cube.Transform.TransformPoint(cube.vertices[i]);
+            cube.samples[i] = new HullVertex(p, Vector3.Zero, waterline - p.Y);
+        }
+
+        scene.Run(0.02f);
+
+        float expected = share * 10f * FloatingMesh.Gravity; // density x g x volume under water
+        Assert.Equal(expected, cube.force.Y, 2);
+        Assert.Equal(0f, new Vector2(cube.force.X, cube.force.Z).Length(), 2);
+        Assert.Equal(cube.force.Y, cube.hydrostaticForce.Y, 3);
+        Assert.True(cube.torque.Length() < 1e-3f, $"a level cube is not turned, got {cube.torque}");
+        Assert.True(cube.GetComponent<Rigidbody>()!.Velocity.Y > 0f, "the push reached the body");
+    }
+
+    [Fact]
+    public void MovingThroughTheWaterIsDraggedAgainstTheMotion()
+    {
+        using var scene = new WorldScene();
+        Rafts.Sync();
+        FloatingMesh cube = Rafts.Build("Cube", Vector3.Zero, Vector3.One, mass: 20f);
+        cube.density = 0f;
+        cube.GetComponent<Rigidbody>()!.UseGravity = false;
+        scene.Run(FrameOne);
+
+        for (int i = 0; i < cube.vertices.Length; i++)
+        {
+            Vector3 p = cube.Transform.TransformPoint(cube.vertices[i]);
+            cube.samples[i] = new HullVertex(p, new Vector3(1f, 0f, 0f), 10f - p.Y);
+        }
+
+        scene.Run(0.02f);
+
+        Assert.True(cube.force.X < -1f, $"drag pushes back against +x, got {cube.force}");
+        Assert.Equal(Vector3.Zero, cube.hydrostaticForce);
+    }
+
+    [Fact]
+    public void AFloaterWithoutARigidBodyThrowsAtStartAndAtEveryStepAfter()
+    {
+        using var scene = new WorldScene();
+        var go = new GameObject("Log");
+        go.AddComponent(new MeshCollider { SharedMesh = Primitives.Box(1f), Convex = true });
+        go.AddComponent(new FloatingMesh());
+
+        var first = Assert.Throws<InvalidOperationException>(() => scene.Runtime.Frame(0.02f));
+        Assert.StartsWith("Floater needs a Rigidbody", first.Message);
+        Assert.Contains("'Log'", first.Message);
+        var again = Assert.Throws<InvalidOperationException>(() => scene.Runtime.Frame(0.02f));
+        Assert.StartsWith("Floater needs a Rigidbody", again.Message);
+    }
+
+    [Fact]
+    public void AFloaterWithoutAHullColliderThrows()
+    {
+        using var scene = new WorldScene();
+        var go = new GameObject("Barrel");
+        go.AddComponent(new Rigidbody());
+        go.AddComponent(new FloatingMesh());
+
+        var error = Assert.Throws<InvalidOperationException>(() => scene.Runtime.Frame(0.02f));
+        Assert.StartsWith("MeshCollider", error.Message);
+        Assert.Contains("no hull collider", error.Message);
+    }
+
+    [Fact]
+    public void AHullThatIsNotAMeshGivesNoGeometryAndSaysSo()
+    {
+        using var scene = new WorldScene();
+        var go = new GameObject("Crate raft");
+        go.AddComponent(new Rigidbody());
+        go.AddComponent(new BoxCollider());
+        go.AddComponent(new FloatingMesh());
+
+        var error = Assert.Throws<InvalidOperationException>(() => scene.Runtime.Frame(0.02f));
+        Assert.StartsWith("MeshCollider", error.Message);
+        Assert.Contains("gives no mesh", error.Message);
+    }
+
+    private const float FrameOne = WorldScene.FrameSeconds;
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Limberland.Content.Player;
+using Limberland.Engine;
+using Limberland.Engine.Input;
+using Limberland.Engine.Physics;
+using Limberland.Game.Levels;
+using Limberland.Game.Player;
+using PlayerComponent = Limberland.Game.Player.Player;
+
+namespace Limberland.Game.Tests.World;
+
+/// <summary>
+/// A headless world on the real physics for world objects: a flat ground, the log collected, a camera rig
+/// for players, and keys the test can hold. Frames are 1/60 s.
+/// </summary>
+internal sealed class WorldScene : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    private readonly bool echo;
+    private readonly Keys keys = new();
+
+    public WorldScene(float groundSize = 60f)
+    {
+        echo = Log.Echo;
+        Log.Echo = false;
+        Log.MessageReceived += OnMessage;
+        PlayerHooks.Clear();
+        LevelHooks.Clear();
+        PlayerComponent.instance = null;
+        Runtime = new Runtime();
+        Runtime.AddInputSource(keys);
+        Ground = Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(groundSize, 1f, groundSize));
+    }
+
+    public Runtime Runtime { get; }
+
+    public GameObject Ground { get; }
+
+    public List<string> Lines { get; } = new();
+
+    public float Now => Runtime.Clock.FixedTime;
+
+    public static GameObject Block(string name, Vector3 centre, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = centre;
+        go.AddComponent(new BoxCollider { Size = size });
+        return go;
+    }
+
+    public static Rigidbody Crate(string name, Vector3 centre, float size, float mass)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = centre;
+        go.AddComponent(new BoxCollider { Size = new Vector3(size) });
+        return go.AddComponent(new Rigidbody { Mass = mass });
+    }
+
+    /// <summary>A real player, standing with its feet at <paramref name="at"/>; the first one also gets a camera rig.</summary>
+    public PlayerComponent SpawnPlayer(Vector3 at)
+    {
+        if (GameObject.FindObjectOfType<ScriptedCameraRig>() is null)
+        {
+            new GameObject("Camera").AddComponent(new ScriptedCameraRig());
+        }
+
+        PlayerContent.Register();
+        GameObject go = GameObject.Instantiate(Templates.Find(Content.Player.PlayerTemplate.Name)!, at, Quaternion.Identity);
+        return go.GetComponent<PlayerComponent>()!;
+    }
+
+    public void HoldKey(Key key, bool held) => keys.Set(key, held);
+
+    /// <summary>Runs frames for <paramref name="seconds"/>, calling <paramref name="eachStep"/> after every physics step.</summary>
+    public void Run(float seconds, Action? eachStep = null)
+    {
+        if (eachStep is not null)
+        {
+            Runtime.AfterFixedStep += eachStep;
+        }
+
+        try
+        {
+            int frames = (int)MathF.Round(seconds / FrameSeconds);
+            for (int i = 0; i < frames; i++)
+            {
+                Runtime.Frame(FrameSeconds);
+            }
+        }
+        finally
+        {
+            if (eachStep is not null)
+            {
+                Runtime.AfterFixedStep -= eachStep;
+            }
+        }
+    }
+
+    /// <summary>Runs until <paramref name="done"/> holds after a physics step, or the time runs out; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> done, float maxSeconds)
+    {
+        int frames = (int)MathF.Round(maxSeconds / FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Frame(FrameSeconds);
+            if (done())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Moves a kinematic body by <paramref name="velocity"/> for <paramref name="seconds"/>, one physics step at a time.</summary>
+    public void Carry(Rigidbody body, Vector3 velocity, float seconds)
+    {
+        void Move() => body.MovePosition(body.Position + (velocity * Time.FixedDeltaTime));
+        Run(seconds, Move);
+    }
+
+    /// <summary>Drives a dynamic body at <paramref name="velocity"/> for <paramref name="seconds"/> (or until <paramref name="until"/> holds), as a hand is driven; it still meets what it runs into.</summary>
+    public void Drive(Rigidbody body, Vector3 velocity, float seconds, Func<bool>? until = null)
+    {
+        body.Velocity = velocity;
+        int frames = (int)MathF.Round(seconds / FrameSeconds);
+        bool done = false;
+        void Push()
+        {
+            done |= until?.Invoke() ?? false;
+            body.Velocity = done ? Vector3.Zero : velocity;
+        }
+
+        Runtime.AfterFixedStep += Push;
+        try
+        {
+            for (int i = 0; i < frames && !done; i++)
+            {
+                Runtime.Frame(FrameSeconds);
+            }
+        }
+        finally
+        {
+            Runtime.AfterFixedStep -= Push;
+        }
+
+        body.Velocity = Vector3.Zero;
+    }
+
+    public int Count(string line) => Lines.Count(l => l == line);
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        PlayerHooks.Clear();
+        LevelHooks.Clear();
+        PlayerComponent.instance = null;
+        Log.MessageReceived -= OnMessage;
+        Log.Echo = echo;
+    }
+
+    private void OnMessage(string message, string stack, LogType type) => Lines.Add(message);
+
+    /// <summary>Keys held by the test, fed in at the start of each frame as the window would.</summary>
+    private sealed class Keys : IInputSource
+    {
+        private readonly Dictionary<Key, bool> held = new();
+
+        public void Set(Key key, bool down) => held[key] = down;
+
+        public void Poll(Runtime runtime)
+        {
+            foreach ((Key key, bool down) in held)
+            {
+                runtime.Keyboard.SetKey(key, down);
+            }
+        }
+    }
+}
