@@ -45,7 +45,7 @@ public sealed class AdvertTests
         Assert.Equal(1, log.Count("inter"));
         Assert.Equal(AdType.None, data.Adverts.CurrentlyShowing);
 
-        Frames.Until(rt, () => data.Adverts.IsBannerShowing);
+        Frames.UntilWithGameTime(rt, () => data.Adverts.IsBannerShowing);
         Assert.True(data.Adverts.IsInitialized);
         Assert.True(data.Adverts.TestMode);
         Frames.Until(rt, ads.InterstitalIsReady);

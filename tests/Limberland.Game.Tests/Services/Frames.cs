@@ -34,4 +34,23 @@ internal static class Frames
             Thread.Sleep(1);
         }
     }
+
+    /// <summary>
+    /// Like <see cref="Until"/>, but game time runs on, for a wait whose far end is a routine that
+    /// polls in game seconds (the menu banner checks once a second whether its advert has loaded).
+    /// </summary>
+    public static void UntilWithGameTime(Runtime rt, Func<bool> condition, double timeoutSeconds = 10)
+    {
+        DateTime deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                throw new TimeoutException($"The condition did not hold within {timeoutSeconds} s.");
+            }
+
+            rt.Frame(Step);
+            Thread.Sleep(1);
+        }
+    }
 }
