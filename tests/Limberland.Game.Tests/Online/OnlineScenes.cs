@@ -22,7 +22,7 @@ internal static class OnlineScenes
         List<SceneDefinition> scenes = [.. BuildList.Create(Refused, Refused)];
         SceneDefinition menu = scenes[0];
         scenes[0] = menu with { Build = () => { menu.Build(); CompleteMenu(); } };
-        for (int i = 1; i < scenes.Count; i++)
+        for (int i = 1; i <= LevelCatalogue.Entries.Count; i++)
         {
             SceneDefinition level = scenes[i];
             scenes[i] = level with { Build = () => { level.Build(); CompleteLevel(); } };
