@@ -18,4 +18,6 @@ public static class SceneManager
     public static SceneLoadOperation LoadSceneAsync(string name) => Director.LoadAsync(name);
 
     public static bool HasScene(string name) => Director.IndexOf(name) >= 0;
+
+    public static string SceneName(int buildIndex) => Director.NameOf(buildIndex);
 }

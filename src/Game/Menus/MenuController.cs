@@ -109,12 +109,19 @@ public sealed partial class MenuController : Component, IHandBars
         }
     }
 
-    /// <summary>The following build index, at once; from the last level, the main menu.</summary>
+    /// <summary>The following build index, at once; from the last adventure level, the main menu.</summary>
     public void NextLevel()
     {
         Time.TimeScale = 1f;
         int next = SceneManager.ActiveScene.BuildIndex + 1;
-        SceneManager.LoadScene(next < SceneManager.SceneCountInBuildSettings ? next : 0);
+        SceneManager.LoadScene(next < SceneManager.SceneCountInBuildSettings && IsAdventureScene(next) ? next : 0);
+    }
+
+    // The battle maps follow the levels in the build; "next level" never walks into one.
+    private static bool IsAdventureScene(int buildIndex)
+    {
+        Level? entry = LevelsManager.Instance?.FindByScene(SceneManager.SceneName(buildIndex));
+        return entry is null || entry.type == LevelType.Adventure;
     }
 
     /// <summary>Starts the scene again, at once.</summary>
