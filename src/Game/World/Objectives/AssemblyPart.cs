@@ -1,0 +1,103 @@
+using Limberland.Engine;
+using Limberland.Engine.Physics;
+using Limberland.Game.Online;
+using PlayerComponent = Limberland.Game.Player.Player;
+
+namespace Limberland.Game.World.Objectives;
+
+/// <summary>
+/// A part carried to its assembly station. Brought in, it is taken from the hands, glides to its
+/// placeholder on the station and is removed there (for every member of a room), and the placeholder
+/// shows where it went. The motor and generator parts are the two kinds.
+/// </summary>
+public abstract class AssemblyPart : Component
+{
+    public const string RemoveCall = "LocalSelfDestroy";
+
+    /// <summary>The copy of the part on the station, shown once the part is fitted.</summary>
+    public GameObject? _duplicate;
+
+    public bool moving;
+
+    /// <summary>Glide speed in units per second; the turn is 4 x this in degrees per second.</summary>
+    public float moveSpeed = 25f;
+
+    /// <summary>Within this distance of the placeholder the part is removed.</summary>
+    public float arriveDistance = 0.5f;
+
+    public NetworkView? view;
+
+    private bool removing;
+
+    /// <summary>The station took the part: whoever holds it lets go, and it glides in.</summary>
+    public void Brought()
+    {
+        moving = true;
+        foreach (PlayerComponent holder in PlayerComponent.all.ToArray())
+        {
+            if (holder.grabController is { } grab && grab.IsGrabbed(GameObject))
+            {
+                holder.Release(0.5f);
+            }
+        }
+
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = true;
+        }
+    }
+
+    /// <summary>Removes the part here and, inside a room, for every member.</summary>
+    public void Destroy()
+    {
+        if (removing)
+        {
+            return;
+        }
+
+        removing = true;
+        view ??= GetComponent<NetworkView>();
+        if (view is not { IsConnected: true })
+        {
+            GameObject.Destroy(GameObject);
+        }
+        else if (view.NetObject is null)
+        {
+            // A part of the scene: every member removes its own copy, also those who join later.
+            if (!view.RPC(RemoveCall))
+            {
+                GameObject.Destroy(GameObject);
+            }
+        }
+        else if (view.IsMine)
+        {
+            OnlineSession.Instance?.Destroy(view);
+        }
+    }
+
+    /// <summary>Received: removes this member's copy of the part.</summary>
+    public void LocalSelfDestroy() => GameObject.Destroy(GameObject);
+
+    protected override void Update()
+    {
+        if (!moving || _duplicate is null)
+        {
+            return;
+        }
+
+        Transform target = _duplicate.Transform;
+        Glide.Toward(Transform, target, moveSpeed, Time.DeltaTime);
+        if (System.Numerics.Vector3.Distance(Transform.Position, target.Position) < arriveDistance)
+        {
+            Destroy();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_duplicate is { IsDestroyed: false })
+        {
+            _duplicate.SetActive(true);
+        }
+    }
+}

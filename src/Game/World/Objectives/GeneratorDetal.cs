@@ -1,0 +1,6 @@
+namespace Limberland.Game.World.Objectives;
+
+/// <summary>A generator part, carried to the generator station.</summary>
+public class GeneratorDetal : AssemblyPart
+{
+}

@@ -1,0 +1,6 @@
+namespace Limberland.Game.World.Objectives;
+
+/// <summary>A motor part, carried to the motor station.</summary>
+public class MotorDetal : AssemblyPart
+{
+}
