@@ -14,7 +14,7 @@ public sealed class BoatMotorTests
     private static readonly Vector3 PierFoot = new(9f, 0f, 0f);
     private static readonly Vector3 OnPier = new(13.5f, 0f, 0.6f);
 
-    [Fact(Skip = "Unstable: this full playthrough passes in most runs but the physics is not yet repeatable run to run, so it fails now and then; kept out of CI until it is")]
+    [Fact]
     public void Four_parts_make_the_motor_which_docks_at_the_boat_and_boarding_leaves_the_level()
     {
         using LevelPlay play = LevelPlay.Start(3);
@@ -36,7 +36,7 @@ public sealed class BoatMotorTests
         Assert.Equal("Motor parts: 1 / 4", play.TaskText(0));
         Assert.Same(level.detal_points[1], play.ArrowTarget);
 
-        // Up the rocks, in the hut behind its door, and among the palms.
+        // Down from the rocks, out of the hut, and from among the palms.
         play.SetDownAt(new Vector3(-12.5f, 0.9f, -6.8f));
         BringIn(play, Part(2), station, new Vector3(-6.5f, 0f, -6f), PierFoot, OnPier);
         Assert.Same(level.detal_points[2], play.ArrowTarget);
@@ -63,7 +63,11 @@ public sealed class BoatMotorTests
         play.PickUp(station.GameObject);
         Assert.Same(level.boat_point, play.ArrowTarget);
         BoatController dock = GameObject.FindObjectOfType<BoatController>()!;
-        play.Carry(station.GameObject, () => play.WalkUntil(new Vector3(23.5f, 0f, 0f), () => dock.motor is not null, "The motor's docking"));
+        play.Carry(station.GameObject, () =>
+        {
+            play.Route(new Vector3(19.5f, 0f, 0.2f));
+            play.CarryInto(new Vector3(23.5f, 0f, 0f), () => dock.motor is not null, "The motor's docking");
+        });
         play.LetGo();
         Assert.True(play.TaskDone(1));
         Assert.False(play.TaskDone(2));
@@ -102,17 +106,14 @@ public sealed class BoatMotorTests
 
     private static MotorDetal Part(int n) => LevelPlay.Find($"Motor part {n}").GetComponent<MotorDetal>()!;
 
-    /// <summary>
-    /// Carries the part by way of <paramref name="route"/> and on toward the station until the station takes
-    /// it (out of the hand) and it is gone.
-    /// </summary>
+    /// <summary>Carries the part by way of <paramref name="route"/> and on toward the station until the station takes it (out of the hand) and it is gone.</summary>
     private static void BringIn(LevelPlay play, MotorDetal part, MotorCollector station, params Vector3[] route)
     {
         int before = station.partsCount;
         play.Carry(part.GameObject, () =>
         {
             play.Route(route);
-            play.WalkUntil(station.Transform.Position, () => station.partsCount > before, $"Bringing {part.Name} to the station", 10f, 0.4f);
+            play.CarryInto(station.Transform.Position, () => station.partsCount > before, $"Bringing {part.Name} to the station", 10f, 0.6f);
         });
         play.RunUntil(() => part.IsDestroyed, 1f, $"{part.Name} fitting in");
         play.Run(0.3f);

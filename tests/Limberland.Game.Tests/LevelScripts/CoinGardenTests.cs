@@ -8,7 +8,7 @@ namespace Limberland.Game.Tests.LevelScripts;
 /// <summary>Level 7: coins into the well, gems into the fountain, the portal, and the way out once both are full.</summary>
 public sealed class CoinGardenTests
 {
-    [Fact(Skip = "Unstable: this full playthrough passes in most runs but the physics is not yet repeatable run to run, so it fails now and then; kept out of CI until it is")]
+    [Fact]
     public void Coins_and_gems_carried_to_their_deposits_open_the_arch_and_the_portal_marks_its_task()
     {
         using LevelPlay play = LevelPlay.Start(7);
@@ -52,7 +52,7 @@ public sealed class CoinGardenTests
         play.Carry(gem.GameObject, () =>
         {
             play.Route(new Vector3(12.5f, 0.9f, 8.5f), new Vector3(12.5f, 0f, 4f));
-            play.WalkUntil(fountain.Transform.Position, () => fountain.count > 0, "Bringing the gem to the fountain");
+            play.CarryInto(fountain.Transform.Position, () => fountain.count > 0, "Bringing the gem to the fountain");
         });
         play.LetGo();
         Assert.Equal("Gems in the fountain: 1 / 9", play.TaskText(1));
@@ -112,7 +112,7 @@ public sealed class CoinGardenTests
     private static void Deposit(LevelPlay play, CollectableObject item, CollectableController deposit)
     {
         int before = deposit.count;
-        play.Carry(item.GameObject, () => play.WalkUntil(deposit.Transform.Position, () => deposit.count > before, $"Bringing {item.Name} to {deposit.Name}"));
+        play.Carry(item.GameObject, () => play.CarryInto(deposit.Transform.Position, () => deposit.count > before, $"Bringing {item.Name} to {deposit.Name}"));
         play.Run(0.3f);
         play.LetGo();
     }

@@ -5,13 +5,13 @@ using Limberland.Game.World;
 
 namespace Limberland.Game.Tests.LevelScripts;
 
-/// <summary>Level 6: the plate that opens the cave door, the boulder that holds the drawbridge down, and the way out.</summary>
+/// <summary>Level 6: the plate that opens the cave door, the crystal slab that holds the drawbridge down, and the way out.</summary>
 public sealed class CrystalCavesTests
 {
     private static readonly Vector3 NearBank = new(0f, 0f, 4.5f);
 
-    [Fact(Skip = "Unstable: this full playthrough passes in most runs but the physics is not yet repeatable run to run, so it fails now and then; kept out of CI until it is")]
-    public void The_door_plate_and_the_boulder_on_the_bridge_plate_take_the_player_across_and_out()
+    [Fact]
+    public void The_door_plate_and_the_slab_on_the_bridge_button_take_the_player_across_and_out()
     {
         using LevelPlay play = LevelPlay.Start(6);
         Level6Controller level = play.Script<Level6Controller>();
@@ -32,23 +32,26 @@ public sealed class CrystalCavesTests
         Assert.Equal(1, play.Level.saveZoneIndex);
 
         // Standing on the bridge button lowers the bridge, and only while the player stays on it.
-        play.Approach(cap + new Vector3(2.2f, 0f, 0f), 0.4f);
+        play.Approach(cap + new Vector3(2.6f, 0f, 0f), 0.4f);
         play.WalkUntil(cap, () => !bridge.raised, "The bridge button's press", 8f, 0.8f);
         play.Run(0.5f);
         play.Route(NearBank);
         play.RunUntil(() => bridge.raised, 6f, "The bridge rising again once the button is left (its cap comes up slowly)");
 
-        // The boulder carried onto the button holds it down, and the bridge lowers and stays. Should it roll
+        // The slab carried onto the button holds it down, and the bridge lowers and stays. Should it slide
         // off the cap, the bridge comes up again and the player sets it back on.
-        GameObject boulder = LevelPlay.Find("Crystal boulder");
+        GameObject slab = LevelPlay.Find("Crystal slab");
         for (int tries = 0; tries < 3 && !(bridgeButton.pressed && !bridge.raised); tries++)
         {
-            play.Carry(boulder, () =>
+            // Broad, it is carried with the head up, which holds it high enough to pass over the cap.
+            play.Carry(slab, () =>
             {
-                play.Route(cap + new Vector3(2.2f, 0f, 0f));
-                play.PutDown(cap, 0.25f);
+                play.Route(cap with { Y = 0f, Z = cap.Z - 2.6f });
+                play.Look(-20f);
+                play.PutDown(cap, 0.45f);
             });
-            play.Approach(new Vector3(0.8f, 0f, 5f), 0.4f);
+            play.Look(0f);
+            play.Approach(new Vector3(0.2f, 0f, 4.3f), 0.4f);
             play.Run(5f);
         }
 

@@ -69,7 +69,13 @@ public sealed class HelipadTests
         Assert.True(generator.GetComponent<BoxCollider>()!.Enabled);
         play.PickUp(generator.GameObject);
         Assert.Same(level.helipad_point, play.ArrowTarget);
-        play.Carry(generator.GameObject, () => play.WalkUntil(pad.Transform.Position, () => pad.generator is not null, "The generator's docking"));
+        // Heavy and broad, it is carried with the head up, which holds it higher, over the pad's edge.
+        play.Carry(generator.GameObject, () =>
+        {
+            play.Look(-20f);
+            play.CarryInto(pad.Transform.Position, () => pad.generator is not null, "The generator's docking");
+        });
+        play.Look(0f);
         play.LetGo();
         Assert.Contains("generator set", play.Game.Log.Messages);
         Assert.True(play.TaskDone(1));
@@ -97,7 +103,7 @@ public sealed class HelipadTests
         play.Carry(part.GameObject, () =>
         {
             play.Route(route);
-            play.WalkUntil(Station, () => station.partsCount > before, $"Bringing {part.Name} to the scaffold", 25f);
+            play.CarryInto(Station, () => station.partsCount > before, $"Bringing {part.Name} to the scaffold", 25f);
         });
         play.RunUntil(() => part.IsDestroyed, 1f, $"{part.Name} fitting in");
         play.Run(0.3f);

@@ -229,8 +229,33 @@ internal sealed class LevelPlay : IDisposable
     }
 
     /// <summary>
+    /// Carries what the left hand holds into <paramref name="target"/>, steering by the held thing (which
+    /// hangs out to the left, ahead) rather than by the feet, until <paramref name="done"/> holds.
+    /// </summary>
+    public void CarryInto(Vector3 target, Func<bool> done, string what, float maxSeconds = 20f, float speed = 1f)
+    {
+        GameObject held = LeftHand.grabObject
+            ?? throw (carried is not null ? new LostHoldException(carried) : new InvalidOperationException("The left hand holds nothing."));
+        Controls.SetAxis("Vertical", speed);
+        try
+        {
+            RunUntil(() =>
+            {
+                SteerHeld(held, target);
+                return done();
+            }, maxSeconds, what);
+        }
+        finally
+        {
+            Controls.SetAxis("Vertical", 0f);
+        }
+    }
+
+    /// <summary>
     /// Carries what the left hand holds toward <paramref name="spot"/>, watching the held thing rather than
-    /// the feet: slowly for the last metre, until it hangs still within <paramref name="within"/> of the spot; then lets go.
+    /// the feet: the body heads for where it must stand for the thing (out to its left and ahead) to hang
+    /// over the spot, slower for the last metre, until it is within <paramref name="within"/> of it and
+    /// hangs still there; then lets go.
     /// </summary>
     public void PutDown(Vector3 spot, float within = 0.3f)
     {
@@ -238,12 +263,22 @@ internal sealed class LevelPlay : IDisposable
             ?? throw (carried is not null ? new LostHoldException(carried) : new InvalidOperationException("The left hand holds nothing."));
         for (int tries = 0; tries < 4; tries++)
         {
-            WalkUntil(spot, () =>
+            try
             {
-                float d = Flat(held.Transform.Position, spot);
-                Controls.SetAxis("Vertical", d > 0.9f ? 1f : 0.6f);
-                return d < within;
-            }, $"Carrying {held.Name} from {held.Transform.Position} to {spot}", 25f);
+                WalkUntil(spot, () =>
+                {
+                    float d = Flat(held.Transform.Position, spot);
+                    SteerHeld(held, spot);
+                    Controls.SetAxis("Vertical", d > 0.9f ? 1f : 0.7f);
+                    return d < within;
+                }, $"Carrying {held.Name} from {held.Transform.Position} to {spot}", 8f);
+            }
+            catch (TimeoutException) when (tries < 3)
+            {
+                // Caught on something: back off a little and come at it again.
+                BackAway(0.8f);
+                continue;
+            }
 
             // Stopped, the held thing swings on; it is let go once it hangs over the spot.
             Run(0.7f);
@@ -254,6 +289,15 @@ internal sealed class LevelPlay : IDisposable
         }
 
         LetGo();
+    }
+
+    /// <summary>Faces so that walking on takes <paramref name="held"/>, which hangs off to one side, over <paramref name="target"/>.</summary>
+    private void SteerHeld(GameObject held, Vector3 target)
+    {
+        Vector3 ahead = MathUtil.SafeNormalize((target - At) with { Y = 0f });
+        var right = new Vector3(ahead.Z, 0f, -ahead.X);
+        float aside = Vector3.Dot(held.Transform.Position - At, right);
+        Face(target - (right * aside));
     }
 
     /// <summary>Backs away for <paramref name="seconds"/>, facing the way it faces.</summary>
@@ -287,7 +331,7 @@ internal sealed class LevelPlay : IDisposable
 
     private void Grab(GameObject item, Func<bool> held)
     {
-        for (int attempt = 0; attempt < 3 && !held(); attempt++)
+        for (int attempt = 0; attempt < 5 && !held(); attempt++)
         {
             Approach(item.Transform.Position, 0.75f);
             Look(80f);

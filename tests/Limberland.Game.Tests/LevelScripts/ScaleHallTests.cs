@@ -9,7 +9,7 @@ namespace Limberland.Game.Tests.LevelScripts;
 /// <summary>Level 2: crystals carried onto the scale until it weighs its goal, then out through the door that opens.</summary>
 public sealed class ScaleHallTests
 {
-    [Fact(Skip = "Unstable: this full playthrough passes in most runs but the physics is not yet repeatable run to run, so it fails now and then; kept out of CI until it is")]
+    [Fact]
     public void Three_crystals_carried_onto_the_scale_open_the_door_and_the_player_walks_out()
     {
         using LevelPlay play = LevelPlay.Start(2);
@@ -26,22 +26,22 @@ public sealed class ScaleHallTests
         play.PickUp(first);
         Assert.Same(level.weights_point, play.ArrowTarget);
         Assert.Same(first.Transform, level.carriedItem);
-        WeighIn(play, scale, weighed, first, plate + new Vector3(-0.55f, 0f, 0.7f));
+        WeighIn(play, scale, weighed, first, plate + new Vector3(-0.5f, 0f, 0.35f));
         Assert.Equal(1f, scale.weight);
         Assert.Equal("Weight on the scale: 1", play.TaskText(0));
         Assert.Same(level.crystal_points[0], play.ArrowTarget);
 
         // The second, down the terrace stairs.
         play.SetDownAt(new Vector3(-7.5f, 0.9f, 12f));
-        WeighIn(play, scale, weighed, LevelPlay.Find("Crystal 2"), plate + new Vector3(0.55f, 0f, 0.7f), new Vector3(-7.5f, 0f, 2.5f));
+        WeighIn(play, scale, weighed, LevelPlay.Find("Crystal 2"), plate + new Vector3(0.5f, 0f, 0.35f), new Vector3(-7.5f, 0f, 2.5f));
         Assert.Equal(2f, scale.weight);
         Assert.False(level.levelPassed);
         Assert.False(play.TaskDone(0));
 
         // The third, back over the plank across the chasm: the goal weight opens the way.
         play.SetDownAt(new Vector3(15.5f, 0f, 6.5f));
-        WeighIn(play, scale, weighed, LevelPlay.Find("Crystal 3"), plate + new Vector3(0f, 0f, -0.4f), new Vector3(14.5f, 0f, 4f), new Vector3(12.6f, 0f, 4f), new Vector3(8.5f, 0f, 4f));
-        Assert.Equal(3f, scale.weight);
+        WeighIn(play, scale, weighed, LevelPlay.Find("Crystal 3"), plate + new Vector3(0f, 0f, -0.35f), new Vector3(14.5f, 0f, 4f), new Vector3(12.6f, 0f, 4f), new Vector3(8.5f, 0f, 4f));
+        Assert.True(scale.weight == 3f, $"The scale weighs {scale.weight}; the crystals lie at {string.Join(", ", weighed.Select(w => w.Crystal.Transform.Position))}.");
         Assert.Equal("Weight on the scale: 3", play.TaskText(0));
         Assert.Contains("level pass", play.Game.Log.Messages);
         Assert.True(level.levelPassed);
@@ -67,7 +67,7 @@ public sealed class ScaleHallTests
     {
         weighed.Add((crystal, spot));
         Vector3[] way = route;
-        for (int round = 0; round < 6; round++)
+        for (int round = 0; round < 10; round++)
         {
             (GameObject next, Vector3 to) = weighed.FirstOrDefault(w => !OnScale(scale, w.Crystal));
             if (next is null)
@@ -81,16 +81,17 @@ public sealed class ScaleHallTests
                 play.Route(to + new Vector3(0f, 0f, -2.2f));
                 play.PutDown(to);
             });
+            play.BackAway(1.2f);
             way = [];
             play.Run(1f);
         }
     }
 
-    /// <summary>Whether the crystal lies where the scale's trigger weighs it (the trigger reaches a metre each way).</summary>
+    /// <summary>Whether the crystal lies well inside where the scale's trigger weighs it (1.1 each way).</summary>
     private static bool OnScale(ScaleDevice scale, GameObject crystal)
     {
         Vector3 d = crystal.Transform.Position - scale.Transform.Position;
-        return MathF.Abs(d.X) < 1.1f && MathF.Abs(d.Z) < 1.1f && crystal.Transform.Position.Y < 0.8f;
+        return MathF.Abs(d.X) < 1.05f && MathF.Abs(d.Z) < 1.05f && crystal.Transform.Position.Y < 0.8f;
     }
 
     [Fact]

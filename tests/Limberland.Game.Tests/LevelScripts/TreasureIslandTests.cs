@@ -55,7 +55,7 @@ public sealed class TreasureIslandTests
         play.Carry(key, () =>
         {
             play.Route(new Vector3(-7.5f, 0f, -12f), new Vector3(-1f, 0f, 5f));
-            play.WalkUntil(chest.Transform.Position, () => chest.win_zone.ActiveSelf, "Bringing the key into the chest", 10f, 0.4f);
+            play.CarryInto(chest.Transform.Position, () => chest.win_zone.ActiveSelf, "Bringing the key into the chest", 10f, 0.6f);
         });
         Assert.True(play.TaskDone(2));
         play.LetGo();

@@ -14,8 +14,8 @@ namespace Limberland.Content.Levels.Layouts;
 
 /// <summary>
 /// Level 3, a beach with a long pier and a boat moored at its end. Five motor parts lie about (on the
-/// sand, up the rocks, in the hut, on the islet across the stepping stones, among the
-/// palms); any four carried into the station on the pier make the motor. The motor is carried to the
+/// sand, up the rocks, in the hut, on the islet across the stepping stones, among the palms); any four
+/// carried into the station on the pier make the motor. The motor is carried to the
 /// end of the pier, where the boat's stern takes it; then the player steps aboard, which leaves the
 /// level. Whatever falls into the sea comes back: parts to above where they lay, the player to the
 /// last checkpoint.
@@ -60,9 +60,10 @@ internal sealed class BoatMotorLayout : LevelLayout
         LayoutKit.Floor("Pier", 10f, -1.5f, PierEnd.X, 1.5f, 0f, Wood, 0.3f);
         LayoutKit.Floor("Pier deck", 14f, 1.5f, 19f, 4f, 0f, Wood, 0.3f);
         LayoutKit.Floor("Islet", -4f, 15.5f, 0f, 19f, 0f, Sand);
-        foreach (float z in new[] { 13.8f, 14.8f })
+        // Stepping stones with narrow gaps of sea between them, a careful walk with a part in hand.
+        foreach ((float z, float top) in new[] { (13.55f, 0.05f), (14.4f, 0.12f), (15.25f, 0.05f) })
         {
-            LayoutKit.Slab("Stepping stone", new Vector3(-2f, 0.05f, z), new Vector3(1f, 1.5f, 0.6f), Rock);
+            LayoutKit.Slab("Stepping stone", new Vector3(-2f, top, z), new Vector3(1f, 1.5f, 0.6f), Rock);
         }
 
         LayoutKit.Water(new Vector3(0f, -0.3f, 0f), 200f, 200f, Sea);
@@ -80,7 +81,7 @@ internal sealed class BoatMotorLayout : LevelLayout
         LayoutKit.Slab("Hut roof", new Vector3(5f, 2.6f, 9f), new Vector3(4.6f, 0.2f, 4.6f), Orange);
 
         // The station on the pier deck is the motor itself, its fitted parts showing as they come in.
-        MotorCollector station = Station(ids, out Transform stationTransform);
+        Transform station = Station(ids).Transform;
         var points = new Transform?[PartGrounds.Length];
         (Mesh Mesh, Vector3 Box, Vector3 Slot)[] kinds =
         [
@@ -93,7 +94,7 @@ internal sealed class BoatMotorLayout : LevelLayout
         for (int i = 0; i < PartGrounds.Length; i++)
         {
             (Mesh mesh, Vector3 box, Vector3 slot) = kinds[i];
-            Props.Part<MotorDetal>($"Motor part {i + 1}", PartGrounds[i], mesh, box, i % 2 == 0 ? Orange : Steel, stationTransform, slot, ids);
+            Props.Part<MotorDetal>($"Motor part {i + 1}", PartGrounds[i], mesh, box, i % 2 == 0 ? Orange : Steel, station, slot, ids);
             points[i] = LayoutKit.Point($"Part point {i + 1}", PartGrounds[i] + new Vector3(0f, 0.5f, 0f));
         }
 
@@ -123,7 +124,7 @@ internal sealed class BoatMotorLayout : LevelLayout
         var level = new Level3Controller
         {
             detal_points = points,
-            pier_point = stationTransform,
+            pier_point = station,
             boat_point = boatPoint,
             win_point = exit.Transform,
             quest_targets = [points[0]],
@@ -136,7 +137,7 @@ internal sealed class BoatMotorLayout : LevelLayout
     /// The motor station: a kinematic body with the motor's solid box and the trigger that takes parts, an
     /// outline to show where the motor will stand, and the boat's zone to show once it is done.
     /// </summary>
-    private static MotorCollector Station(SceneIds ids, out Transform station)
+    private static MotorCollector Station(SceneIds ids)
     {
         var go = new GameObject("Motor") { Tag = Props.GrabTag };
         go.Transform.Position = StationCentre;
@@ -145,13 +146,13 @@ internal sealed class BoatMotorLayout : LevelLayout
         BoxCollider collect = go.AddComponent(new BoxCollider { Size = new Vector3(2.2f, 1.6f, 2.2f), Center = new Vector3(0f, 0.45f, 0f), IsTrigger = true });
         go.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.8f, 0.7f, 0.8f)), new Material("Motor outline", Color.FromBytes(255, 200, 80).WithAlpha(0.35f))));
         go.AddComponent(new MotorItem());
+        Props.Grip(go.Transform, new Vector3(0f, 0.35f, 0f));
         go.AddComponent<ItemSaver>();
         ids.Attach(go);
         go.AddComponent<MPObject>();
         GameObject zone = LayoutKit.Decor("Boat zone", PierEnd + new Vector3(0.4f, 0.02f, 0f), Primitives.Box(new Vector3(1.2f, 0.04f, 2.8f)), Color.FromBytes(255, 200, 80), glow: true);
         zone.SetActive(false);
         SceneKit.Marker("Station mat", StationCentre with { Y = 0.01f }, new Vector3(2.2f, 0.02f, 2.2f), Color.FromBytes(200, 80, 40));
-        station = go.Transform;
         return go.AddComponent(new MotorCollector
         {
             _detalsNumberMax = PartsNeeded,

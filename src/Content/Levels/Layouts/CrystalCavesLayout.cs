@@ -11,15 +11,16 @@ namespace Limberland.Content.Levels.Layouts;
 
 /// <summary>
 /// Level 6, glowing caves. A plate in the first hall opens the cave door for good. Beyond it a chasm:
-/// its drawbridge is down only while the button on the near bank is held down, so the crystal boulder
-/// lying near is carried onto the button before crossing. On the far side a ramp climbs to the exit
-/// ledge and its portal. A fall into the dark brings the player back to the last checkpoint.
+/// its drawbridge is down only while the button on the near bank is held down, so the crystal slab
+/// lying near is carried onto the button (it is broad enough to cover the cap) before crossing. On the
+/// far side a ramp climbs to the exit ledge and its portal. A fall into the dark brings the player back
+/// to the last checkpoint.
 /// </summary>
 internal sealed class CrystalCavesLayout : LevelLayout
 {
     public static readonly Vector3 DoorPlate = new(3f, 0f, -8f);
     public static readonly Vector3 BridgeCentre = new(5f, 0f, 5f);
-    public static readonly Vector3 BridgeButton = new(-0.4f, 0f, 6.4f);
+    public static readonly Vector3 BridgeButton = new(-0.6f, 0f, 6.4f);
     public static readonly Vector3 BoulderGround = new(-1f, 0f, 3.2f);
     public static readonly Vector3 ExitGround = new(11f, 0.9f, 14.6f);
 
@@ -66,14 +67,14 @@ internal sealed class CrystalCavesLayout : LevelLayout
         buttonsObject.AddComponent(new NetworkView { viewId = SceneViewIds.LevelButtons });
         SmallButtons.ForAnything("Door plate", DoorPlate, 0, buttons);
 
-        // The chasm's drawbridge, down while its button's cap is held down, and the boulder to hold it.
+        // The chasm's drawbridge, down while its button's cap is held down, and the slab to hold it.
         Bridge bridge = Bridges.Build("Drawbridge", BridgeCentre, 6f, 2f, 70f);
         InteractiveButton bridgeButton = InteractiveButtons.Build("Bridge button", BridgeButton, ButtonType.physics, 1);
         bridgeButton.pressEvent.Bind(bridge.Activate);
         bridgeButton.releaseEvent.Bind(bridge.Diactivate);
         ids.Attach(bridgeButton.GameObject);
-        Props.ButtonSurround(BridgeButton, RockLight, RockLight);
-        Props.Carriable("Crystal boulder", BoulderGround + new Vector3(0f, 0.25f, 0f), new Vector3(0.5f, 0.5f, 0.5f), 2f, Shapes.Crystal(0.36f, 0.7f), Props.Shiny("Crystal boulder", Violet, 0.4f), ids);
+        Props.ButtonSurround(BridgeButton, RockLight, RockLight, rampWest: true);
+        Props.Carriable("Crystal slab", BoulderGround + new Vector3(0f, 0.15f, 0f), new Vector3(0.9f, 0.3f, 0.9f), 2f, Shapes.Crystal(0.6f, 0.45f, 8), Props.Shiny("Crystal slab", Violet, 0.4f), ids);
 
         GameObject exit = LayoutKit.PassZone(ExitGround, new Vector3(3f, 3f, 2.5f), Cyan);
         Props.Portal("Exit portal", ExitGround + new Vector3(0f, 0f, 1.4f), 1.2f, Violet, Cyan);

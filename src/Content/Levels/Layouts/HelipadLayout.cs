@@ -44,7 +44,7 @@ internal sealed class HelipadLayout : LevelLayout
     private static readonly Color Steel = Color.FromBytes(170, 180, 190);
     private static readonly Color Signal = Color.FromBytes(80, 230, 120);
 
-    public override string[] Tasks => ["Generator parts", "Put the generator on the helipad", "Press the helipad button"];
+    public override string[] Tasks => ["Generator parts", "Generator onto the pad", "Press the pad's button"];
 
     public override Color Sky => Color.FromBytes(246, 150, 90);
 
@@ -156,6 +156,7 @@ internal sealed class HelipadLayout : LevelLayout
         go.AddComponent(new BoxCollider { Size = size, Enabled = false });
         go.AddComponent(new MeshRenderer(Primitives.Box(size), Props.Shiny("Generator", Color.FromBytes(60, 70, 80), 0.1f)));
         LayoutKit.Decor("Generator light", go.Transform.Position + new Vector3(0f, 0.36f, 0f), Primitives.Cylinder(0.12f, 0.04f), Signal, go.Transform, glow: true);
+        Props.Grip(go.Transform, new Vector3(0f, size.Y / 2f, 0f));
         go.AddComponent<ItemSaver>();
         ids.Attach(go);
         go.AddComponent<MPObject>();

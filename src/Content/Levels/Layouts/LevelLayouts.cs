@@ -14,8 +14,6 @@ internal static class LevelLayouts
         new CoinGardenLayout(),
     ];
 
-    public static int Count => All.Length;
-
     public static LevelLayout For(int number) =>
         number >= 1 && number <= All.Length ? All[number - 1] : throw new ArgumentOutOfRangeException(nameof(number), number, "There is no level of that number.");
 }

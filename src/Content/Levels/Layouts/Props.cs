@@ -18,6 +18,9 @@ internal static class Props
     /// <summary>Hands reaching near a body with this tag take hold of it readily.</summary>
     public const string GrabTag = "Target";
 
+    /// <summary>The surface of loose things: set down, they stay where they were put rather than slide or bounce on.</summary>
+    private static readonly PhysicsMaterial Settling = new("Loose prop") { DynamicFriction = 0.8f, StaticFriction = 0.9f, Bounciness = 0f };
+
     /// <summary>
     /// A loose thing for the hands: a body with a box collider and a look, brought back when it falls into
     /// a fall zone, and (with scene ids) a shared object whose holder owns it inside a room.
@@ -27,7 +30,7 @@ internal static class Props
         var go = new GameObject(name) { Tag = GrabTag };
         go.Transform.Position = centre;
         go.AddComponent(new Rigidbody { Mass = mass, AngularDrag = 0.5f });
-        go.AddComponent(new BoxCollider { Size = box });
+        go.AddComponent(new BoxCollider { Size = box, SharedMaterial = Settling });
         go.AddComponent(new MeshRenderer(look, material));
         go.AddComponent<ItemSaver>();
         ids?.Attach(go);
@@ -55,15 +58,15 @@ internal static class Props
     {
         float s = MathF.Sqrt(weight);
         var box = new Vector3(0.36f * s, 0.4f * s, 0.36f * s);
-        GameObject go = Carriable(name, ground + new Vector3(0f, box.Y / 2f, 0f), box, 1.2f * weight, Shapes.Crystal(0.17f * s, 0.46f * s), Shiny(name, color), ids);
+        GameObject go = Carriable(name, ground + new Vector3(0f, box.Y / 2f, 0f), box, 1.2f + (0.8f * weight), Shapes.Crystal(0.17f * s, 0.46f * s), Shiny(name, color), ids);
         LayoutKit.Decor(name + " base", go.Transform.Position - new Vector3(0f, 0.17f * s, 0f), Primitives.Cylinder(0.18f * s, 0.06f * s), color * 0.5f, go.Transform);
         return go.AddComponent(new Crystal { _weigth = weight });
     }
 
     /// <summary>
     /// The scale on the ground at <paramref name="ground"/>: a plate drawn flush with the floor (nothing to
-    /// trip over, for feet or for crystals) and the weighing trigger over it; behind it a dial whose needle runs from left (0) to
-    /// right (full scale) for a player looking along +z, with the goal marked on it.
+    /// trip over, for feet or for crystals) and the weighing trigger over it; behind it a dial whose needle
+    /// runs from left (0) to right (full scale) for a player looking along +z, with the goal marked on it.
     /// </summary>
     public static ScaleDevice Scale(Vector3 ground, float goal, float full, Color brass, Color plate)
     {
@@ -81,7 +84,7 @@ internal static class Props
 
         var trigger = new GameObject("Scale") { Tag = ScaleDevice.Tag };
         trigger.Transform.Position = ground + new Vector3(0f, 0.32f, 0f);
-        trigger.AddComponent(new BoxCollider { Size = new Vector3(2f, 0.64f, 2f), IsTrigger = true });
+        trigger.AddComponent(new BoxCollider { Size = new Vector3(2.2f, 0.64f, 2.2f), IsTrigger = true });
 
         // The dial stands behind the plate; its local z runs along the board, left to right seen from the front.
         Vector3 boardCentre = ground + new Vector3(0f, 1.9f, 1.75f);
@@ -127,18 +130,30 @@ internal static class Props
 
     /// <summary>
     /// A low floor round a push button standing at <paramref name="ground"/>, level with its pedestal, with
-    /// a ramp up from the +x side: only the cap stands proud, so the body steps onto it rather than catching
-    /// on the pedestal's rim.
+    /// gentle ramps up to it from the +x, +z and -z sides (and -x when <paramref name="rampWest"/>): only
+    /// the cap stands proud, so the body steps onto it rather than catching on the pedestal's rim.
     /// </summary>
-    public static void ButtonSurround(Vector3 ground, Color floor, Color ramp)
+    public static void ButtonSurround(Vector3 ground, Color floor, Color ramp, bool rampWest = false)
     {
         const float top = 0.12f;
         const float hole = 0.5f;
-        LayoutKit.Floor("Button floor", ground.X - 0.8f, ground.Z + hole, ground.X + 1.2f, ground.Z + 1.5f, top, floor, top);
-        LayoutKit.Floor("Button floor", ground.X - 0.8f, ground.Z - 1.5f, ground.X + 1.2f, ground.Z - hole, top, floor, top);
-        LayoutKit.Floor("Button floor", ground.X + hole, ground.Z - hole, ground.X + 1.2f, ground.Z + hole, top, floor, top);
-        LayoutKit.Floor("Button floor", ground.X - 0.8f, ground.Z - hole, ground.X - hole, ground.Z + hole, top, floor, top);
-        LayoutKit.Ramp("Button ramp", new Vector3(ground.X + 2f, 0f, ground.Z), new Vector3(ground.X + 1.2f, top, ground.Z), 3f, ramp);
+        const float run = 0.8f;
+        float west = ground.X - 0.8f;
+        float east = ground.X + 1.2f;
+        float south = ground.Z - 1.5f;
+        float north = ground.Z + 1.5f;
+        LayoutKit.Floor("Button floor", west, ground.Z + hole, east, north, top, floor, top);
+        LayoutKit.Floor("Button floor", west, south, east, ground.Z - hole, top, floor, top);
+        LayoutKit.Floor("Button floor", ground.X + hole, ground.Z - hole, east, ground.Z + hole, top, floor, top);
+        LayoutKit.Floor("Button floor", west, ground.Z - hole, ground.X - hole, ground.Z + hole, top, floor, top);
+        float midX = (west + east) / 2f;
+        LayoutKit.Ramp("Button ramp", new Vector3(east + run, 0f, ground.Z), new Vector3(east, top, ground.Z), north - south, ramp);
+        LayoutKit.Ramp("Button ramp", new Vector3(midX, 0f, north + run), new Vector3(midX, top, north), east - west, ramp);
+        LayoutKit.Ramp("Button ramp", new Vector3(midX, 0f, south - run), new Vector3(midX, top, south), east - west, ramp);
+        if (rampWest)
+        {
+            LayoutKit.Ramp("Button ramp", new Vector3(west - run, 0f, ground.Z), new Vector3(west, top, ground.Z), north - south, ramp);
+        }
     }
 
     /// <summary>A coin or a gem lying at <paramref name="ground"/>.</summary>
@@ -196,7 +211,4 @@ internal static class Props
         LayoutKit.Slab(name + " foot", ground + new Vector3(0f, 0.1f, 0f), new Vector3(2f * radius + 0.6f, 0.1f, 1.4f), frame * 0.6f);
         return root.AddComponent(new Portal());
     }
-
-    /// <summary>A point light of colour standing in for the level's shine: a glowing shape with no collider.</summary>
-    public static GameObject Glint(string name, Vector3 centre, Mesh mesh, Color color) => LayoutKit.Decor(name, centre, mesh, color, glow: true);
 }

@@ -32,13 +32,13 @@ internal sealed class ScaleHallLayout : LevelLayout
         (new Vector3(6f, 0.15f, 10f), 2f),
     ];
 
-    private static readonly Color Marble = Color.FromBytes(214, 220, 232);
+    private static readonly Color Marble = Color.FromBytes(158, 170, 196);
     private static readonly Color Slate = Color.FromBytes(92, 100, 128);
     private static readonly Color Brass = Color.FromBytes(200, 160, 70);
     private static readonly Color Ice = Color.FromBytes(90, 220, 255);
     private static readonly Color Rose = Color.FromBytes(240, 90, 220);
 
-    public override string[] Tasks => ["Weight on the scale", "Weigh exactly 3, then leave by the north door"];
+    public override string[] Tasks => ["Weight on the scale", "Make it weigh 3 and leave"];
 
     public override Color Sky => Color.FromBytes(42, 34, 84);
 
@@ -101,7 +101,7 @@ internal sealed class ScaleHallLayout : LevelLayout
 
         LayoutKit.Decor("Carpet", new Vector3(0f, 0.01f, -3.5f), Primitives.Box(new Vector3(1.6f, 0.02f, 9f)), Color.FromBytes(150, 40, 60));
 
-        return new Level2Controller
+        var level = new Level2Controller
         {
             crystal_points = points,
             weights_point = scalePoint,
@@ -111,5 +111,7 @@ internal sealed class ScaleHallLayout : LevelLayout
             level_pass_zone = exit,
             quest_targets = [points[0]],
         };
+        HelpButtons.Build(("Crystals", level.OnButtonCrystals), ("Exit", level.OnButtonExit));
+        return level;
     }
 }

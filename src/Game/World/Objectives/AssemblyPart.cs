@@ -1,3 +1,4 @@
+using System.Numerics;
 using Limberland.Engine;
 using Limberland.Engine.Physics;
 using Limberland.Game.Online;
@@ -87,7 +88,7 @@ public abstract class AssemblyPart : Component
 
         Transform target = _duplicate.Transform;
         Glide.Toward(Transform, target, moveSpeed, Time.DeltaTime);
-        if (System.Numerics.Vector3.Distance(Transform.Position, target.Position) < arriveDistance)
+        if (Vector3.Distance(Transform.Position, target.Position) < arriveDistance)
         {
             Destroy();
         }

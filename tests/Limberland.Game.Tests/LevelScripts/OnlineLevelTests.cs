@@ -1,0 +1,109 @@
+using System.Numerics;
+using Limberland.Engine;
+using Limberland.Engine.Physics;
+using Limberland.Game.Levels;
+using Limberland.Game.Levels.Scripts;
+using Limberland.Game.Online;
+using Limberland.Game.Tests.Online;
+using Limberland.Game.World.Objectives;
+using Limberland.Net;
+
+namespace Limberland.Game.Tests.LevelScripts;
+
+/// <summary>
+/// The co-op levels inside a room on the real room server: this game is the master and a bare client
+/// is the other member; what one member's level does reaches the other by the calls the room keeps.
+/// </summary>
+public sealed class OnlineLevelTests : IDisposable
+{
+    private readonly OnlineWorld online = new();
+
+    public OnlineLevelTests()
+    {
+        online.StartMenu();
+        online.GoOnline("ann");
+    }
+
+    [Fact]
+    public void In_a_room_the_treasure_level_scatters_room_objects_and_its_steps_travel_both_ways_kept_for_later_joiners()
+    {
+        Peer bob = StartLevel("level.5", "Level5");
+        Level5Controller level = Assert.IsType<Level5Controller>(LevelController.Instance);
+        MapPiecesController map = GameObject.FindObjectOfType<MapPiecesController>()!;
+
+        // The master scatters the coins and crystals as room objects, which the other member receives.
+        online.RunUntil(() => bob.Objects.Count(o => o.Template.StartsWith(RoomProtocol.RoomObjectPrefix, StringComparison.Ordinal)) == 9, "the scattered treasure at bob's");
+        Assert.Equal(6, bob.Objects.Count(o => o.Template == RoomProtocol.RoomObjectPrefix + "TreasureCoin"));
+
+        // A piece picked up here: the map arrow and the piece are told to the others.
+        GameObject piece = GameObject.Find("Map piece 1")!;
+        int pieceView = piece.GetComponent<NetworkView>()!.viewId;
+        level.OnItemPickedUp(piece);
+        online.RunUntil(() => bob.CallsNamed("RPCOnCollected").Any(c => c.ViewId == pieceView) && bob.CallsNamed("RPCOnButtonMap").Any(), "bob told of the piece");
+        Assert.Equal(1, map.collected);
+
+        // A piece, the key and the chest from the other member: each runs here too, without being sent on.
+        GameObject second = GameObject.Find("Map piece 2")!;
+        bob.Rpc(second.GetComponent<NetworkView>()!.viewId, "RPCOnCollected", RpcTarget.Others, true);
+        bob.Rpc(SceneViewIds.Level, "RPCKeyFound", RpcTarget.Others, true);
+        bob.Rpc(SceneViewIds.Level, "RPCTreasureOpened", RpcTarget.Others, true);
+        online.RunUntil(() => second.IsDestroyed && map.collected == 2 && Done(level, 1) && Done(level, 2), "bob's piece, key and chest here");
+        Assert.Equal("Map pieces: 2 / 4", level.tasks[0]!.text!.Content);
+        Assert.Single(bob.CallsNamed("RPCOnCollected"));
+        Assert.Empty(bob.CallsNamed("RPCKeyFound"));
+
+        // A member joining now (the room opened again; a start closes it) is given the kept calls of the
+        // level, the master's and the other member's.
+        Peer cid = JoinLate();
+        online.RunUntil(() => cid.CallsNamed("RPCOnCollected").Count() == 2 && cid.CallsNamed("RPCKeyFound").Count() == 1 && cid.CallsNamed("RPCOnButtonMap").Count() == 1, "the kept calls at cid's");
+    }
+
+    [Fact]
+    public void In_a_room_a_fitted_motor_part_is_removed_for_every_member_also_one_who_joins_later()
+    {
+        Peer bob = StartLevel("level.3", "Level3");
+        MotorCollector station = GameObject.FindObjectOfType<MotorCollector>()!;
+        MotorDetal part = GameObject.Find("Motor part 1")!.GetComponent<MotorDetal>()!;
+        int view = part.GetComponent<NetworkView>()!.viewId;
+        GameObject fitted = part._duplicate!;
+
+        // Brought into the station, the part is removed through the room: the call comes back here as well.
+        part.Transform.Position = station.Transform.Position + new Vector3(0f, 0.6f, 0f);
+        part.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        online.RunUntil(() => part.IsDestroyed, "the part's removal");
+        Assert.True(fitted.ActiveSelf);
+        Assert.Equal(1, station.partsCount);
+        online.RunUntil(() => bob.CallsNamed(AssemblyPart.RemoveCall).Any(c => c.ViewId == view), "bob told to remove the part");
+        Assert.Single(bob.CallsNamed(AssemblyPart.RemoveCall));
+
+        Peer cid = JoinLate();
+        online.RunUntil(() => cid.CallsNamed(AssemblyPart.RemoveCall).Any(c => c.ViewId == view), "the kept removal at cid's");
+    }
+
+    public void Dispose() => online.Dispose();
+
+    /// <summary>A member who joins the level after it started: the master opens the room again, and it comes in.</summary>
+    private Peer JoinLate()
+    {
+        online.Client.SetRoomOpen(true);
+        Peer cid = online.AddPeer("CID");
+        cid.Client.JoinRoom(online.Client.Room!.Name);
+        online.RunUntil(() => cid.Client.InRoom, "cid in the room");
+        return cid;
+    }
+
+    private static bool Done(LevelController level, int line) => level.tasks[line]!.status!.Color == level.tasks[line]!.completeColor;
+
+    /// <summary>Creates a room on the level, with a ready member, and starts it: both are in the level.</summary>
+    private Peer StartLevel(string levelId, string sceneName)
+    {
+        online.CreateRoom("Den", mapId: levelId);
+        Peer bob = online.AddMember("BOB");
+        bob.Rpc(SceneViewIds.RoomManager, "RPCToggleReady", RpcTarget.Others, true, bob.UserId, true);
+        online.RunUntil(() => online.Lobby.startButton!.GetComponent<Engine.UI.Button>()!.Interactable, "bob ready");
+        online.Click(online.Lobby.startButton!);
+        online.RunUntil(() => bob.LevelLoads.Count == 1 && online.Runtime.Scenes.ActiveScene.Name == sceneName && LevelController.Instance is { player: not null }, "both in " + sceneName);
+        online.Run(1f);
+        return bob;
+    }
+}
