@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using Limberland.Content;
 using Limberland.Engine;
@@ -6,6 +7,7 @@ using Limberland.Engine.Desktop;
 using Limberland.Engine.Input;
 using Limberland.Engine.Services;
 using Limberland.Engine.Storage;
+using Limberland.Game.Player;
 
 namespace Limberland.App;
 
@@ -89,9 +91,27 @@ internal sealed class GameSession : IDisposable
         return new GameSession(options, runtime, dataDir, trace);
     }
 
+    /// <summary>The scene, and the local player's root, head height and state when there is one.</summary>
     private static void TraceFields(Utf8JsonWriter json)
     {
-        _ = json;
+        json.WriteString("scene", Runtime.Current.Scenes.ActiveScene.Name);
+        if (Player.instance is not { IsDestroyed: false } player)
+        {
+            return;
+        }
+
+        Vector3 at = player.Transform.Position;
+        json.WriteStartArray("player");
+        json.WriteNumberValue(at.X);
+        json.WriteNumberValue(at.Y);
+        json.WriteNumberValue(at.Z);
+        json.WriteEndArray();
+        if (player.ragdoll?.partHead is { } head)
+        {
+            json.WriteNumber("head", head.transform.Position.Y);
+        }
+
+        json.WriteString("state", player.animation.ToString());
     }
 
     /// <summary>Runs on simulated time: each frame advances the clock by the same amount.</summary>

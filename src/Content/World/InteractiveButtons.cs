@@ -8,8 +8,8 @@ namespace Limberland.Content.World;
 
 /// <summary>
 /// Push buttons on a pedestal. The root holds the button and a kinematic body the cap is jointed to;
-/// the cap slides on its joint within <see cref="Travel"/> of its rest height and floats on its spring
-/// (no gravity, so that it rests at the top and only a load pushes it down). The marker sits a little
+/// the cap rests where it is placed, at the top of its joint, slides down it by up to <see cref="Travel"/>
+/// and floats on its spring (no gravity, so that only a load pushes it down). The marker sits a little
 /// over half way down: a cap pushed below it is pressed. A simple button's cap carries its touch plate
 /// as a child.
 /// </summary>
@@ -55,7 +55,8 @@ public static class InteractiveButtons
             AngularXMotion = ConfigurableJointMotion.Locked,
             AngularYMotion = ConfigurableJointMotion.Locked,
             AngularZMotion = ConfigurableJointMotion.Locked,
-            LinearLimit = new SoftJointLimit(Travel),
+            // Either way from the middle of the travel; the button sets the middle below the rest.
+            LinearLimit = new SoftJointLimit(Travel / 2f),
 
             // Pushed all the way, the cap sits on the pedestal, which bears the load.
             EnableCollision = true,

@@ -13,6 +13,13 @@ namespace Limberland.Content.World;
 /// </summary>
 public static class SmallButtons
 {
+    /// <summary>
+    /// Height of the rims' tops, the highest part of the frame. A floor plate set this far into the floor
+    /// has its frame flush with it and only the plate standing proud (by 3 cm): standing on the floor,
+    /// the frame is a lip that stops the body's rolling ball short of the plate when it walks slowly.
+    /// </summary>
+    public const float RimTop = 0.08f;
+
     public static readonly Vector3 PlateSize = new(0.6f, 0.08f, 0.6f);
     public static readonly Vector3 UpPosition = new(0f, 0.07f, 0f);
     public static readonly Vector3 DownPosition = new(0f, 0.06f, 0f);
@@ -34,8 +41,8 @@ public static class SmallButtons
         plate.AddComponent(new BoxCollider { Size = PlateSize });
         plate.AddComponent(new MeshRenderer(Primitives.Box(PlateSize), new Material(name + " plate", WorldPalette.Plate) { EmissionColor = WorldPalette.Plate * 0.6f }));
         WorldPalette.Box("Frame", mount.Transform, new Vector3(0f, 0.02f, 0f), new Vector3(0.8f, 0.04f, 0.8f), WorldPalette.Frame);
-        WorldPalette.Box("Rim left", mount.Transform, new Vector3(-0.37f, 0.06f, 0f), new Vector3(0.06f, 0.04f, 0.8f), WorldPalette.Frame);
-        WorldPalette.Box("Rim right", mount.Transform, new Vector3(0.37f, 0.06f, 0f), new Vector3(0.06f, 0.04f, 0.8f), WorldPalette.Frame);
+        WorldPalette.Box("Rim left", mount.Transform, new Vector3(-0.37f, RimTop - 0.02f, 0f), new Vector3(0.06f, 0.04f, 0.8f), WorldPalette.Frame);
+        WorldPalette.Box("Rim right", mount.Transform, new Vector3(0.37f, RimTop - 0.02f, 0f), new Vector3(0.06f, 0.04f, 0.8f), WorldPalette.Frame);
         WorldPalette.Node("Pressed", mount.Transform, DownPosition);
         WorldPalette.Node("Released", mount.Transform, UpPosition);
         return plate.AddComponent(button);

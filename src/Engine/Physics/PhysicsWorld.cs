@@ -48,11 +48,14 @@ public sealed class PhysicsWorld : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         // Eight short substeps with few iterations hold long jointed chains and stiff ragdoll gains
-        // better than one long step with many iterations, at about the same cost.
+        // better than one long step with many iterations, at about the same cost. The solver works
+        // through contacts in a fixed order: otherwise the order (and the last bits of every result)
+        // changes from run to run, and a recorded play no longer replays the same.
         world = new JitterWorld
         {
             SubstepCount = substepCount,
             SolverIterations = (4, 2),
+            SolveMode = SolveMode.Deterministic,
             Gravity = JVector.Zero,
             BroadPhaseFilter = new CollisionFilter(this),
         };

@@ -65,8 +65,12 @@ public sealed class GroundController : Component
     }
 
     /// <summary>
-    /// Pushes the ground bodies with an equal share of <paramref name="force"/> each, as an
-    /// acceleration at <paramref name="position"/>; entries without a body still take their share.
+    /// Pushes the ground bodies with the reaction <paramref name="force"/> of a push the body gave itself,
+    /// an equal share each, as a force at <paramref name="position"/>; entries without a body still take
+    /// their share. A force, not an acceleration: a heavy platform moves by as much as its mass lets it,
+    /// not as fast as a light crate. What stands on a body presses it down or pushes it along but cannot
+    /// pull it up, so a share never lifts; nor does it change the body's speed by more than ten units a
+    /// second in one step.
     /// </summary>
     public void DistributeForce(Vector3 force, Vector3 position)
     {
@@ -77,6 +81,8 @@ public sealed class GroundController : Component
         }
 
         float step = Time.FixedDeltaTime;
+        Vector3 push = force / n;
+        push.Y = MathF.Min(push.Y, 0f);
         foreach (Rigidbody? body in groundBodies)
         {
             if (body is null || body.IsDestroyed)
@@ -84,8 +90,7 @@ public sealed class GroundController : Component
                 continue;
             }
 
-            Vector3 share = MathUtil.ClampMagnitude(force / n, body.Mass / step * 10f);
-            SafeForce.AddForceAtPosition(body, share, position, ForceMode.Acceleration);
+            SafeForce.AddForceAtPosition(body, MathUtil.ClampMagnitude(push, body.Mass / step * 10f), position);
         }
     }
 

@@ -18,13 +18,16 @@ public class Player : RespawnableObject
 
     public const int GroundAngleSamples = 60;
 
+    private const int TorqueSeed = 7919;
+
     /// <summary>The local player; set when a local player starts, never cleared.</summary>
     public static Player? instance;
 
     /// <summary>Every player that has started and not been disabled, remote copies included.</summary>
     public static readonly List<Player> all = new();
 
-    private static readonly Random TorqueRandom = new();
+    // The tumble of a respawn or a fall is random, but drawn alike every run: a recorded play replays exactly.
+    private readonly Random torqueRandom = new(TorqueSeed);
 
     public ICameraRig? cameraController;
 
@@ -546,11 +549,11 @@ public class Player : RespawnableObject
     // The parts hang under the root in the hierarchy, so moving it carries every body along, pose kept.
     private void MoveRigTo(Vector3 rootPosition) => Transform.Position = rootPosition;
 
-    private static Vector3 RandomUnitVector()
+    private Vector3 RandomUnitVector()
     {
         while (true)
         {
-            var v = new Vector3((float)TorqueRandom.NextDouble() * 2f - 1f, (float)TorqueRandom.NextDouble() * 2f - 1f, (float)TorqueRandom.NextDouble() * 2f - 1f);
+            var v = new Vector3((float)torqueRandom.NextDouble() * 2f - 1f, (float)torqueRandom.NextDouble() * 2f - 1f, (float)torqueRandom.NextDouble() * 2f - 1f);
             float sq = v.LengthSquared();
             if (sq > 1e-6f && sq <= 1f)
             {

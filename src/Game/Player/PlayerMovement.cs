@@ -69,9 +69,9 @@ public sealed class PlayerMovement : Component
         }
 
         Vector3 n = Vector3.Normalize(impulse);
-        Vector3 force = Vector3.UnitY * n.Length() * help - n / 2f;
-        SafeForce.AddForce(ball, force * impulseMultipier);
-        player.groundController?.DistributeForce(-force / Time.FixedDeltaTime, Transform.Position);
+        Vector3 force = (Vector3.UnitY * n.Length() * help - n / 2f) * impulseMultipier;
+        SafeForce.AddForce(ball, force);
+        player.groundController?.DistributeForce(-force, Transform.Position);
     }
 
     // A walkable top just ahead of a contact, above a steep face in front of it, is a step to climb.

@@ -11,11 +11,11 @@ namespace Limberland.Game.World;
 /// <summary>
 /// A larger push button with a movable cap (<see cref="buttonTransform"/>) that glows while pressed and
 /// raises <see cref="pressEvent"/> and <see cref="releaseEvent"/>, whose callbacks are bound on the
-/// scene. The physics type's cap rides a spring joint: the member with authority over the button (the
-/// owner of its network identity, or anyone offline) sees it pushed below the <see cref="pressedPosition"/>
-/// marker and presses it; the others follow through the state stream. Without release callbacks a
-/// pressed physics cap locks down. The simple type's cap is moved by code and pressed by a touch on its
-/// child collider, on every member whose physics sees the touch.
+/// scene. The physics type's cap rides a spring joint, resting at the top of its travel: the member with
+/// authority over the button (the owner of its network identity, or anyone offline) sees it pushed below
+/// the <see cref="pressedPosition"/> marker and presses it; the others follow through the state stream.
+/// Without release callbacks a pressed physics cap locks down. The simple type's cap is moved by code
+/// and pressed by a touch on its child collider, on every member whose physics sees the touch.
 /// </summary>
 public class InteractiveButton : Component, INetworkObserved
 {
@@ -49,6 +49,9 @@ public class InteractiveButton : Component, INetworkObserved
     public int index;
 
     private INetworkIdentity? identity;
+
+    /// <summary>The cap's local position at rest, where the content placed it: the top of its travel.</summary>
+    private Vector3 rest;
 
     /// <summary>This member decides the physics cap's presses: offline, for a local button, or as its owner.</summary>
     public bool HasAuthority => identity is null or { IsConnected: false } or { IsMine: true };
@@ -101,6 +104,7 @@ public class InteractiveButton : Component, INetworkObserved
     {
         Transform cap = Cap;
         capRenderer = cap.GameObject.GetComponent<Renderer>();
+        rest = cap.LocalPosition;
         float scale = Transform.LocalScale.X;
         ConfigurableJoint joint = CapJoint;
         JointDrive drive = joint.YDrive;
@@ -108,8 +112,13 @@ public class InteractiveButton : Component, INetworkObserved
         drive.PositionSpring = 1f * scale;
         joint.YDrive = drive;
         CapBody.Mass = CapMassPerScale * scale;
+
+        // The limit's span lies wholly below the rest, and the spring pulls the cap up to its top: pushed
+        // from underneath (by a foot caught under its edge) the cap cannot rise off its rest and be held up.
+        float half = joint.LinearLimit.Limit;
         joint.AutoConfigureConnectedAnchor = false;
-        joint.ConnectedAnchor = new Vector3(0f, 0.083f * scale, 0f);
+        joint.ConnectedAnchor = new Vector3(0f, (rest.Y * scale) - half, 0f);
+        joint.TargetPosition = new Vector3(0f, half, 0f);
         if (capRenderer is not null)
         {
             capMaterial = capRenderer.Material;
@@ -137,7 +146,7 @@ public class InteractiveButton : Component, INetworkObserved
 
         if (type == ButtonType.simple)
         {
-            Vector3 target = pressed ? Marker.LocalPosition : CapJoint.ConnectedAnchor + (Vector3.UnitY * (CapJoint.LinearLimit.Limit / 2f));
+            Vector3 target = pressed ? Marker.LocalPosition : rest;
             Cap.LocalPosition = MathUtil.MoveTowards(Cap.LocalPosition, target, 1f * dt);
         }
 
@@ -170,12 +179,12 @@ public class InteractiveButton : Component, INetworkObserved
 
     /// <summary>
     /// The cap's soft spring lifts it slowly, slower than the physics lets a body move before putting it
-    /// to sleep; a cap left asleep part way up would never come back. It is kept awake off its rest height.
+    /// to sleep; a cap left asleep part way up would never come back. It is kept awake below its rest.
     /// </summary>
     private void KeepCapAwake()
     {
         Rigidbody body = CapBody;
-        if (!body.IsKinematic && body.IsSleeping && MathF.Abs(Cap.LocalPosition.Y - CapJoint.ConnectedAnchor.Y) > 0.001f)
+        if (!body.IsKinematic && body.IsSleeping && rest.Y - Cap.LocalPosition.Y > 0.001f)
         {
             body.WakeUp();
         }

@@ -69,14 +69,7 @@ public sealed class HelipadTests
         Assert.True(generator.GetComponent<BoxCollider>()!.Enabled);
         play.PickUp(generator.GameObject);
         Assert.Same(level.helipad_point, play.ArrowTarget);
-        // Heavy and broad, it is carried with the head up, which holds it higher, over the pad's edge.
-        play.Carry(generator.GameObject, () =>
-        {
-            play.Look(-20f);
-            play.CarryInto(pad.Transform.Position, () => pad.generator is not null, "The generator's docking");
-        });
-        play.Look(0f);
-        play.LetGo();
+        CarryOntoThePad(play, generator, pad);
         Assert.Contains("generator set", play.Game.Log.Messages);
         Assert.True(play.TaskDone(1));
         Assert.Same(level.button_point, play.ArrowTarget);
@@ -109,6 +102,35 @@ public sealed class HelipadTests
         play.Run(0.3f);
     }
 
+    /// <summary>
+    /// Carries the generator onto the pad with the head up: heavy and broad, it is held higher that way,
+    /// over the pad's edge. Low and broad, it may also come under the body, which then stands on what it
+    /// holds: the player lets go, steps back off it, takes it up again and carries on.
+    /// </summary>
+    private static void CarryOntoThePad(LevelPlay play, GeneratorItem generator, HelipadController pad)
+    {
+        for (int tries = 0; pad.generator is null; tries++)
+        {
+            try
+            {
+                play.Carry(generator.GameObject, () =>
+                {
+                    play.Look(-20f);
+                    play.CarryInto(pad.Transform.Position, () => pad.generator is not null, "The generator's docking");
+                });
+            }
+            catch (TimeoutException) when (tries < 2)
+            {
+                play.Look(0f);
+                play.LetGo();
+                play.BackAway(1f);
+            }
+        }
+
+        play.Look(0f);
+        play.LetGo();
+    }
+
     /// <summary>Walks onto the button's cap and stands there; if the cap does not go down, steps off and on again.</summary>
     private static void PressButton(LevelPlay play, HelipadController pad)
     {
@@ -116,7 +138,7 @@ public sealed class HelipadTests
         for (int tries = 0; tries < 3 && !pad.opened; tries++)
         {
             play.Approach(cap + new Vector3(3f, 0f, 0f), 0.4f);
-            play.WalkUntil(cap, () => pad.opened || LevelPlay.Flat(play.At, cap) < 0.15f, "The walk onto the pad's button", 8f, 0.8f);
+            play.WalkUntil(cap, () => pad.opened || LevelPlay.Flat(play.At, cap) < 0.15f, "The walk onto the pad's button", 8f);
             play.Run(1.5f);
         }
 

@@ -17,7 +17,9 @@ public sealed class NetworkedPalmTests
         PalmPart palm = scene.Palm(new Vector3(0f, 0.8f, 0f), canConnect: false, kinematic: true);
         palm.player = OwnedPlayer(mine: true);
         scene.Frames(1);
-        scene.Carry(palm, new Vector3(0f, -1f, 0f), 0.4f);
+
+        // Pressed lightly onto the crate's top: a kinematic palm driven deep squeezes the crate out sideways.
+        scene.Carry(palm, new Vector3(0f, -1f, 0f), 0.35f);
 
         Assert.Equal(1, shared.OwnershipRequests);
         Assert.False(palm.connected);
@@ -26,7 +28,7 @@ public sealed class NetworkedPalmTests
         palm.PullUp();
         shared.IsMine = true;
         scene.Carry(palm, new Vector3(0f, 1f, 0f), 0.3f);
-        scene.Carry(palm, new Vector3(0f, -1f, 0f), 0.35f);
+        scene.Carry(palm, new Vector3(0f, -1f, 0f), 0.3f);
         Assert.True(palm.connected);
         Assert.Same(crate, palm.heldObject);
         Assert.Equal([(palm.player, true)], shared.Picks);

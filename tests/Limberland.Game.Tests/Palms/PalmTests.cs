@@ -43,14 +43,15 @@ public sealed class PalmTests
         using var scene = new PalmScene();
         GameObject crate = PalmScene.Box("Crate", new Vector3(0f, 0.2f, 0f), new Vector3(0.4f, 0.4f, 0.4f), mass: 2f);
         PalmPart palm = scene.Palm(new Vector3(0f, 0.8f, 0f), canConnect: false, kinematic: true);
-        scene.Carry(palm, new Vector3(0f, -1f, 0f), 0.4f);
+        // Pressed lightly onto the crate's top: a kinematic palm driven deep squeezes the crate out sideways.
+        scene.Carry(palm, new Vector3(0f, -1f, 0f), 0.35f);
         Assert.False(palm.connected);
         Assert.Null(palm.GetComponent<FixedJoint>());
         Assert.Empty(scene.Level!.PickedUp);
 
         palm.PullUp();
         scene.Carry(palm, new Vector3(0f, 1f, 0f), 0.3f);
-        scene.Carry(palm, new Vector3(0f, -1f, 0f), 0.35f);
+        scene.Carry(palm, new Vector3(0f, -1f, 0f), 0.3f);
         Assert.True(palm.connected);
         Assert.Equal([crate], scene.Level.PickedUp);
     }

@@ -56,7 +56,7 @@ public sealed class GroundTrackingTests : IDisposable
     }
 
     [Fact]
-    public void AForceIsSharedOverEveryGroundObjectAsAnAcceleration()
+    public void AForceIsSharedOverEveryGroundObjectAsAForceThatPressesButNeverLifts()
     {
         GameObject crate = Moving("Crate", Vector3.Zero);
         Rigidbody body = crate.GetComponent<Rigidbody>()!;
@@ -66,14 +66,19 @@ public sealed class GroundTrackingTests : IDisposable
         ground.ObjectEnter(Static("Wall"));
         ground.ObjectEnter(crate);
 
-        ground.DistributeForce(new Vector3(30f, 0f, 0f), crate.Transform.Position);
+        // A third of it each: 10 N along on the 2 kg crate; the upward part is dropped, the downward kept.
+        ground.DistributeForce(new Vector3(30f, 30f, 0f), crate.Transform.Position);
         runtime.Frame(0.02f);
-        Assert.Equal(10f * 0.02f, body.Velocity.X, 4);
+        Assert.Equal(10f / 2f * 0.02f, body.Velocity.X, 4);
+        Assert.Equal(0f, body.Velocity.Y, 4);
+        ground.DistributeForce(new Vector3(0f, -30f, 0f), crate.Transform.Position);
+        runtime.Frame(0.02f);
+        Assert.Equal(-10f / 2f * 0.02f, body.Velocity.Y, 4);
 
-        // A share is never more than ten times what stops the body in one step.
+        // A share never changes the body's speed by more than ten units a second in one step.
         ground.DistributeForce(new Vector3(3e6f, 0f, 0f), crate.Transform.Position);
         runtime.Frame(0.02f);
-        Assert.Equal(0.2f + body.Mass / 0.02f * 10f * 0.02f, body.Velocity.X, 2);
+        Assert.Equal(0.1f + 10f, body.Velocity.X, 2);
     }
 
     private static GameObject Static(string name)

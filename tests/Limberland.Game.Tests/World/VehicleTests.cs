@@ -3,6 +3,7 @@ using Limberland.Content.World;
 using Limberland.Engine;
 using Limberland.Engine.Navigation;
 using Limberland.Engine.Physics;
+using Limberland.Game.Player;
 using Limberland.Game.World;
 using PlayerComponent = Limberland.Game.Player.Player;
 
@@ -55,8 +56,10 @@ public sealed class VehicleTests
         Assert.Equal(["MotorSet", "JumpInBoat"], level.Calls);
     }
 
-    [Fact]
-    public void ThePadWaitsForTheGeneratorThenItsButtonOpensTheStageOnce()
+    [Theory]
+    [InlineData("crate")]
+    [InlineData("player")]
+    public void ThePadWaitsForTheGeneratorThenItsButtonOpensTheStageOnce(string weight)
     {
         using var scene = new WorldScene();
         var level = new GameObject("Level").AddComponent(new RecordingLevel());
@@ -70,7 +73,19 @@ public sealed class VehicleTests
 
         Assert.False(passZone.ActiveSelf);
         Assert.True(button.capBody!.IsKinematic, "before the generator docks the cap cannot be pushed");
-        WorldScene.Crate("Early weight", button.Transform.Position + new Vector3(0f, 0.5f, 0f), 0.5f, 5f);
+
+        // The weight stands on the dead cap: a crate, or a real player set down with its ball just clear of it.
+        Vector3 onCap = button.buttonTransform!.Position + new Vector3(0f, 0.35f, 0f);
+        PlayerComponent? player = null;
+        if (weight == "player")
+        {
+            player = scene.SpawnPlayer(onCap);
+        }
+        else
+        {
+            WorldScene.Crate("Early weight", onCap, 0.5f, 5f);
+        }
+
         scene.Run(1f);
         Assert.False(button.pressed);
 
@@ -81,9 +96,14 @@ public sealed class VehicleTests
         Assert.Equal(pad.Transform.Rotation, generator.Transform.Rotation);
         Assert.True(generator.GetComponent<Rigidbody>()!.IsKinematic);
 
-        // The cap came on with the generator and the crate already on it pushes it down.
+        // The cap came on with the generator and the weight already on it pushes it down.
         scene.Run(1.5f);
         Assert.True(button.pressed);
+        if (player is not null)
+        {
+            Assert.True(player.GetComponent<GroundController>()!.IsStanding(button.buttonTransform.GameObject), $"the player stands on the cap, at {player.Transform.Position}");
+        }
+
         Assert.True(pad.opened);
         Assert.True(passZone.ActiveSelf);
         Assert.False(left.ActiveSelf);

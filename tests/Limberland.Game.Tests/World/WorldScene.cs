@@ -5,13 +5,14 @@ using Limberland.Engine.Input;
 using Limberland.Engine.Physics;
 using Limberland.Game.Levels;
 using Limberland.Game.Player;
+using Limberland.Game.Tests.Player;
 using PlayerComponent = Limberland.Game.Player.Player;
 
 namespace Limberland.Game.Tests.World;
 
 /// <summary>
 /// A headless world on the real physics for world objects: a flat ground, the log collected, a camera rig
-/// for players, and keys the test can hold. Frames are 1/60 s.
+/// for players, and keys and controls the test can hold. Frames are 1/60 s.
 /// </summary>
 internal sealed class WorldScene : IDisposable
 {
@@ -30,12 +31,16 @@ internal sealed class WorldScene : IDisposable
         PlayerComponent.instance = null;
         Runtime = new Runtime();
         Runtime.AddInputSource(keys);
+        Runtime.AddInputSource(Controls);
         Ground = Block("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(groundSize, 1f, groundSize));
     }
 
     public Runtime Runtime { get; }
 
     public GameObject Ground { get; }
+
+    /// <summary>The virtual controls ("Vertical", the hand pads...) the test holds.</summary>
+    public HeldControls Controls { get; } = new();
 
     public List<string> Lines { get; } = new();
 
@@ -49,6 +54,19 @@ internal sealed class WorldScene : IDisposable
         return go;
     }
 
+    /// <summary>A plank sloping from the middle of its lower edge to the middle of its upper edge (both on its top face).</summary>
+    public static GameObject Ramp(string name, Vector3 low, Vector3 high, float width)
+    {
+        const float thickness = 0.2f;
+        Vector3 along = high - low;
+        float flat = MathF.Sqrt((along.X * along.X) + (along.Z * along.Z));
+        Quaternion rotation = Rotations.Euler(-MathF.Atan2(along.Y, flat) * 180f / MathF.PI, MathF.Atan2(along.X, along.Z) * 180f / MathF.PI, 0f);
+        Vector3 centre = ((low + high) / 2f) + Vector3.Transform(new Vector3(0f, -thickness / 2f, 0f), rotation);
+        GameObject ramp = Block(name, centre, new Vector3(width, thickness, along.Length()));
+        ramp.Transform.Rotation = rotation;
+        return ramp;
+    }
+
     public static Rigidbody Crate(string name, Vector3 centre, float size, float mass)
     {
         var go = new GameObject(name);
@@ -57,7 +75,11 @@ internal sealed class WorldScene : IDisposable
         return go.AddComponent(new Rigidbody { Mass = mass });
     }
 
-    /// <summary>A real player, standing with its feet at <paramref name="at"/>; the first one also gets a camera rig.</summary>
+    /// <summary>
+    /// A real player whose ball (the root) is centred at <paramref name="at"/>, so that its feet are a
+    /// ball's radius lower; the first one also gets a camera rig, which looks where the controls' scripted
+    /// look says.
+    /// </summary>
     public PlayerComponent SpawnPlayer(Vector3 at)
     {
         if (GameObject.FindObjectOfType<ScriptedCameraRig>() is null)

@@ -77,7 +77,10 @@ internal sealed class HelipadLayout : LevelLayout
         var buttons = new LevelButtonsController { doors_1 = storeDoor, indicator_1 = storeLamp };
         buttonsObject.AddComponent(buttons);
         buttonsObject.AddComponent(new NetworkView { viewId = SceneViewIds.LevelButtons });
-        SmallButtons.ForAnything("Store plate", StorePlate, 0, buttons);
+
+        // Set into the roof with its frame flush: a body walking up to it slowly touches the plate rather
+        // than stopping at the frame's edge.
+        SmallButtons.ForAnything("Store plate", StorePlate - new Vector3(0f, SmallButtons.RimTop, 0f), 0, buttons);
 
         // The scaffold takes the parts into the generator standing in it; complete, the scaffold goes.
         GeneratorItem generator = Generator(ids);
