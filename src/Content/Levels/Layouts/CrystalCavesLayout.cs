@@ -65,7 +65,8 @@ internal sealed class CrystalCavesLayout : LevelLayout
         var buttons = new LevelButtonsController { doors_1 = door, indicator_1 = lamp };
         buttonsObject.AddComponent(buttons);
         buttonsObject.AddComponent(new NetworkView { viewId = SceneViewIds.LevelButtons });
-        SmallButtons.ForAnything("Door plate", DoorPlate, 0, buttons);
+        // Set into the floor with its frame flush, like every floor plate a player walks onto.
+        SmallButtons.ForAnything("Door plate", DoorPlate - new Vector3(0f, SmallButtons.RimTop, 0f), 0, buttons);
 
         // The chasm's drawbridge, down while its button's cap is held down, and the slab to hold it.
         Bridge bridge = Bridges.Build("Drawbridge", BridgeCentre, 6f, 2f, 70f);
