@@ -20,7 +20,8 @@ public sealed class BattleTests : IDisposable
         online.GoOnline("ann");
     }
 
-    private GameManager Match => GameManager.Instance!;
+    private GameManager Match => GameManager.Instance
+        ?? throw new InvalidOperationException("No match is running; the game is in " + online.Runtime.Scenes.ActiveScene.Name + ".");
 
     [Fact]
     public void Four_members_count_down_spawn_play_the_round_and_end_on_the_leaderboard()
@@ -47,12 +48,14 @@ public sealed class BattleTests : IDisposable
         Assert.Same(GameObject.Find("SpawnPoint" + point)!.Transform, mine.spawnPoint);
         Assert.True(Vector3.Distance(at, mine.Transform.Position) < 3f);
 
-        // The master's clock runs and streams; at 0:00 everyone gets the time over.
-        online.RunUntil(() => GameManager.Instance is { } m ? m.timerText!.Content == "0:59"
-            : throw new InvalidOperationException("The match ended early, in " + online.Runtime.Scenes.ActiveScene.Name + ":\n" + string.Join("\n", online.World.Log.Messages.TakeLast(40))),
-            "the first second");
-        online.RunUntil(() => members.All(m => BattleMember.LastTime(m) is <= 59), "the clock at the members");
-        online.Run(57f, paced: false);
+        // The master's clock runs a second at a time and streams; at 0:00 everyone gets the time over. The
+        // waits above hang on the members' real-time send ticks while game time runs far ahead of real time,
+        // so the clock has moved on by an unknown number of seconds: the next one is counted from where it stands.
+        int left = Match.time;
+        online.RunUntil(() => Match.time < left, "the next second");
+        Assert.Equal(GameManager.IntToTime(left - 1), Match.timerText!.Content);
+        online.RunUntil(() => members.All(m => BattleMember.LastTime(m) < left), "the clock at the members");
+        online.Run(Match.time - 2, paced: false);
         online.RunUntil(() => LeaderBoardManager.Instance!.leaderBoardWindow!.active, "the leaderboard");
         Assert.Equal("0:00", Match.timerText!.Content);
         Assert.All(members, m => Assert.Single(m.CallsNamed("RPCTimeOver")));

@@ -13,8 +13,10 @@ namespace Limberland.Game.Tests.Online;
 
 /// <summary>
 /// The whole game, headless, with a real room server on 127.0.0.1 and bare room clients as the other
-/// members. Every wait is bounded in real time; frames are paced a millisecond apart so that game time
-/// and the network move along together.
+/// members. Every wait is bounded in real time; frames are paced a millisecond apart so that the server
+/// and the peers get their turn. Game time still runs many times faster than real time (a frame is 1/60 s
+/// of it), and the clients send their state streams on real-time ticks, so a wait on the network takes
+/// an unknown amount of game time: a test reads the game's clocks after such a wait, never assumes them.
 /// </summary>
 internal sealed class OnlineWorld : IDisposable
 {
