@@ -19,7 +19,7 @@ namespace Limberland.Game.Tests.GameCamera;
 /// </summary>
 internal sealed class CameraScene : IDisposable
 {
-    public const float FrameSeconds = 1f / 60f;
+    public const float FrameSeconds = Simulation.FrameSeconds;
 
     private readonly SettingsStore previousSettings;
     private readonly SettingsStore settings = SettingsStore.InMemory();
@@ -86,34 +86,10 @@ internal sealed class CameraScene : IDisposable
         return go;
     }
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Runtime.Frame(FrameSeconds);
-        }
-    }
+    public void Frames(int count) => Simulation.Frames(Runtime, count);
 
     /// <summary>Runs frames for <paramref name="seconds"/>, calling <paramref name="eachStep"/> after every physics step.</summary>
-    public void Run(float seconds, Action? eachStep = null)
-    {
-        if (eachStep is not null)
-        {
-            Runtime.AfterFixedStep += eachStep;
-        }
-
-        try
-        {
-            Frames((int)MathF.Round(seconds / FrameSeconds));
-        }
-        finally
-        {
-            if (eachStep is not null)
-            {
-                Runtime.AfterFixedStep -= eachStep;
-            }
-        }
-    }
+    public void Run(float seconds, Action? eachStep = null) => Simulation.Run(Runtime, seconds, eachStep);
 
     public void Dispose()
     {

@@ -14,7 +14,7 @@ namespace Limberland.Game.Tests.Palms;
 /// </summary>
 internal sealed class PalmScene : IDisposable
 {
-    public const float FrameSeconds = 1f / 60f;
+    public const float FrameSeconds = Simulation.FrameSeconds;
 
     public PalmScene(bool withLevel = true)
     {
@@ -61,30 +61,16 @@ internal sealed class PalmScene : IDisposable
         return go;
     }
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Runtime.Frame(FrameSeconds);
-        }
-    }
+    public void Frames(int count) => Simulation.Frames(Runtime, count);
 
-    public void Run(float seconds) => Frames((int)MathF.Round(seconds / FrameSeconds));
+    public void Run(float seconds) => Simulation.Run(Runtime, seconds);
 
     /// <summary>Moves a kinematic palm by <paramref name="velocity"/> for <paramref name="seconds"/>, one physics step at a time.</summary>
     public void Carry(Game.Player.Palms palm, Vector3 velocity, float seconds)
     {
         Rigidbody body = palm.GetComponent<Rigidbody>()!;
         void Move() => body.MovePosition(body.Position + (velocity * Time.FixedDeltaTime));
-        Runtime.AfterFixedStep += Move;
-        try
-        {
-            Run(seconds);
-        }
-        finally
-        {
-            Runtime.AfterFixedStep -= Move;
-        }
+        Simulation.Run(Runtime, seconds, Move);
     }
 
     public void Dispose()

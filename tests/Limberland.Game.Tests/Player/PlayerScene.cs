@@ -14,7 +14,7 @@ namespace Limberland.Game.Tests.Player;
 /// </summary>
 internal sealed class PlayerScene : IDisposable
 {
-    public const float FrameSeconds = 1f / 60f;
+    public const float FrameSeconds = Simulation.FrameSeconds;
 
     private PlayerScene(bool withPlayer, Vector3 spawn)
     {
@@ -83,55 +83,10 @@ internal sealed class PlayerScene : IDisposable
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of game time, calling <paramref name="eachStep"/> after every physics step.</summary>
-    public void Run(float seconds, Action? eachStep = null)
-    {
-        if (eachStep is not null)
-        {
-            Runtime.AfterFixedStep += eachStep;
-        }
-
-        try
-        {
-            int frames = (int)MathF.Round(seconds / FrameSeconds);
-            for (int i = 0; i < frames; i++)
-            {
-                Runtime.Frame(FrameSeconds);
-            }
-        }
-        finally
-        {
-            if (eachStep is not null)
-            {
-                Runtime.AfterFixedStep -= eachStep;
-            }
-        }
-    }
+    public void Run(float seconds, Action? eachStep = null) => Simulation.Run(Runtime, seconds, eachStep);
 
     /// <summary>Runs until <paramref name="done"/> holds after a physics step, or the time runs out; returns whether it held.</summary>
-    public bool RunUntil(Func<bool> done, float maxSeconds)
-    {
-        bool reached = false;
-        void Check()
-        {
-            reached |= done();
-        }
-
-        Runtime.AfterFixedStep += Check;
-        try
-        {
-            int frames = (int)MathF.Round(maxSeconds / FrameSeconds);
-            for (int i = 0; i < frames && !reached; i++)
-            {
-                Runtime.Frame(FrameSeconds);
-            }
-        }
-        finally
-        {
-            Runtime.AfterFixedStep -= Check;
-        }
-
-        return reached;
-    }
+    public bool RunUntil(Func<bool> done, float maxSeconds) => Simulation.RunUntil(Runtime, done, maxSeconds);
 
     public void Dispose()
     {

@@ -16,7 +16,7 @@ namespace Limberland.Game.Tests.World;
 /// </summary>
 internal sealed class WorldScene : IDisposable
 {
-    public const float FrameSeconds = 1f / 60f;
+    public const float FrameSeconds = Simulation.FrameSeconds;
 
     private readonly bool echo;
     private readonly Keys keys = new();
@@ -95,45 +95,10 @@ internal sealed class WorldScene : IDisposable
     public void HoldKey(Key key, bool held) => keys.Set(key, held);
 
     /// <summary>Runs frames for <paramref name="seconds"/>, calling <paramref name="eachStep"/> after every physics step.</summary>
-    public void Run(float seconds, Action? eachStep = null)
-    {
-        if (eachStep is not null)
-        {
-            Runtime.AfterFixedStep += eachStep;
-        }
-
-        try
-        {
-            int frames = (int)MathF.Round(seconds / FrameSeconds);
-            for (int i = 0; i < frames; i++)
-            {
-                Runtime.Frame(FrameSeconds);
-            }
-        }
-        finally
-        {
-            if (eachStep is not null)
-            {
-                Runtime.AfterFixedStep -= eachStep;
-            }
-        }
-    }
+    public void Run(float seconds, Action? eachStep = null) => Simulation.Run(Runtime, seconds, eachStep);
 
     /// <summary>Runs until <paramref name="done"/> holds after a physics step, or the time runs out; returns whether it held.</summary>
-    public bool RunUntil(Func<bool> done, float maxSeconds)
-    {
-        int frames = (int)MathF.Round(maxSeconds / FrameSeconds);
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Frame(FrameSeconds);
-            if (done())
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool RunUntil(Func<bool> done, float maxSeconds) => Simulation.RunUntil(Runtime, done, maxSeconds);
 
     /// <summary>Moves a kinematic body by <paramref name="velocity"/> for <paramref name="seconds"/>, one physics step at a time.</summary>
     public void Carry(Rigidbody body, Vector3 velocity, float seconds)
