@@ -1,4 +1,5 @@
 using System.Net;
+using System.Security.Cryptography;
 using LiteNetLib;
 using Limberland.Net.Client;
 using Limberland.Net.Protocol;
@@ -103,7 +104,8 @@ public sealed class ConnectionTests : IDisposable
         listener.ConnectionRequestEvent += request => request.Accept();
         listener.PeerConnectedEvent += peer =>
         {
-            peer.Send(MessageCodec.Encode(new WelcomeEvent { UserId = "fake" }), DeliveryMethod.ReliableOrdered);
+            using ECDiffieHellman pair = ConnectionKey.NewKeyPair();
+            peer.Send(MessageCodec.Encode(new WelcomeEvent { UserId = "fake", PublicKey = ConnectionKey.PublicKeyOf(pair) }), DeliveryMethod.ReliableOrdered);
             for (int i = 0; i < 200; i++)
             {
                 byte[] junk = new byte[random.Next(1, 300)];

@@ -48,7 +48,7 @@ public sealed class OnlineSession : Component, IRoomSession
     {
         if (!RoomClient.IsValidName(nickname))
         {
-            Log.Warning("[Online] the nickname must be 1 to " + RoomClient.MaxNameLength + " characters without control characters");
+            Log.Warning("[Online] the nickname must be 1 to " + RoomClient.MaxNameLength + " characters without control or format characters");
             return false;
         }
 

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Security.Cryptography;
 using LiteNetLib;
 using LiteNetLib.Utils;
 using Limberland.Net.Protocol;
@@ -34,10 +35,17 @@ internal sealed class RawPeer : IPollable, IDisposable
     public DisconnectReason? DisconnectReason { get; private set; }
     public int Actor => Messages.OfType<JoinedRoomEvent>().LastOrDefault()?.LocalActor ?? 0;
 
+    /// <summary>The key agreed with the server in the hello and the welcome, once connected.</summary>
+    public ConnectionKey? Key { get; private set; }
+
     public void Connect(int port, string nick, string version)
     {
-        ConnectWith(port, MessageCodec.Encode(new HelloRequest { AppVersion = version, NickName = nick }));
+        using ECDiffieHellman pair = ConnectionKey.NewKeyPair();
+        byte[] publicKey = ConnectionKey.PublicKeyOf(pair);
+        ConnectWith(port, MessageCodec.Encode(new HelloRequest { AppVersion = version, NickName = nick, PublicKey = publicKey }));
         Support.Poll.Until(() => Messages.OfType<WelcomeEvent>().Any(), "the welcome", this);
+        byte[] serverKey = Messages.OfType<WelcomeEvent>().First().PublicKey;
+        Key = ConnectionKey.Agree(pair, serverKey, publicKey, serverKey);
     }
 
     /// <summary>Connects with any bytes as the connection request's data.</summary>
