@@ -4,17 +4,26 @@ using Limberland.Net.Protocol;
 namespace Limberland.Net.Server;
 
 /// <summary>
-/// One connection to the server: who it is, where it is (lobby, room) and its limits. What waits to be sent to it is
-/// counted from the hand-over to the transport until the client acknowledges it; past the cap the client is dropped,
-/// so a client that stops acknowledging cannot make the server hold ever more for it.
+/// One connection to the server: who it is, where it is (lobby, room) and its limits.
+/// <para>
+/// Reliable messages wait here, in order, and are handed to the transport only while what the transport holds
+/// unacknowledged for this client stays inside a window, so the transport never holds much for anyone. What waits
+/// (here and in the transport) is capped: past the cap the client is dropped, and what waited goes with it, so a
+/// client that stops acknowledging cannot make the server hold ever more for it.
+/// </para>
 /// </summary>
 internal sealed class ServerClient(NetPeer peer, string userId, string nickName, string appVersion, ConnectionKey key, RoomServerOptions options, Action<ServerClient> dropped)
 {
     private const int LogLinesPerSecond = 20;
 
+    /// <summary>Most unacknowledged bytes handed to the transport for one client: several times its own send window.</summary>
+    private const int TransportWindowBytes = 256 * 1024;
+
     private readonly LogThrottle _log = new(LogLinesPerSecond);
     private readonly RateLimiter _rate = new(options.MaxPacketsPerSecond);
+    private readonly Queue<byte[]> _waiting = new();
     private long _waitingBytes;
+    private long _inTransportBytes;
     private long? _warnedAtMs;
 
     public NetPeer Peer { get; } = peer;
@@ -44,16 +53,25 @@ internal sealed class ServerClient(NetPeer peer, string userId, string nickName,
             Peer.Send(packet, delivery);
             return;
         }
-        // The packet itself is the delivery token: it comes back in Delivered, once for the whole message.
-        Peer.SendWithDeliveryEvent(packet, 0, delivery, packet);
+        if (delivery != DeliveryMethod.ReliableOrdered) throw new ArgumentOutOfRangeException(nameof(delivery), "Reliable messages to a client go in order.");
+        _waiting.Enqueue(packet);
         _waitingBytes += packet.Length;
-        if (_waitingBytes > options.MaxWaitingBytesPerClient)
-            Drop($"{_waitingBytes} bytes wait for it to acknowledge them, over the cap of {options.MaxWaitingBytesPerClient}",
+        if (_waitingBytes + _inTransportBytes > options.MaxWaitingBytesPerClient)
+        {
+            Drop($"{_waitingBytes + _inTransportBytes} bytes wait for it to acknowledge them, over the cap of {options.MaxWaitingBytesPerClient}",
                 "You were disconnected: your connection stopped taking what the server sent.");
+            _waiting.Clear();
+            return;
+        }
+        HandOver();
     }
 
-    /// <summary>The client acknowledged a message sent with <see cref="Send"/>.</summary>
-    public void Delivered(byte[] packet) => _waitingBytes -= packet.Length;
+    /// <summary>The client acknowledged a message handed to the transport; the next ones may follow.</summary>
+    public void Delivered(byte[] packet)
+    {
+        _inTransportBytes -= packet.Length;
+        if (DropReason is null) HandOver();
+    }
 
     /// <summary>Marks the client for disconnection; the server disconnects it once the current work is done.</summary>
     public void Drop(string reason, string message)
@@ -78,6 +96,19 @@ internal sealed class ServerClient(NetPeer peer, string userId, string nickName,
             return RateVerdict.Warn;
         }
         return nowMs - warnedAt >= options.RateWarningGrace.TotalMilliseconds ? RateVerdict.Disconnect : RateVerdict.Drop;
+    }
+
+    private void HandOver()
+    {
+        // One message always goes, however large, so that nothing can stall behind the window.
+        while (_waiting.Count > 0 && (_inTransportBytes == 0 || _inTransportBytes + _waiting.Peek().Length <= TransportWindowBytes))
+        {
+            byte[] packet = _waiting.Dequeue();
+            _waitingBytes -= packet.Length;
+            _inTransportBytes += packet.Length;
+            // The packet itself is the delivery token: it comes back in Delivered, once for the whole message.
+            Peer.SendWithDeliveryEvent(packet, 0, DeliveryMethod.ReliableOrdered, packet);
+        }
     }
 
     /// <summary>The line to log for this client now, or null while it has used up its share of the log.</summary>

@@ -26,19 +26,27 @@ internal sealed class RawPeer : IPollable, IDisposable
             Packets.Add(bytes);
             if (MessageCodec.TryDecode(bytes, fromServer: true, out IWireMessage? message, out _)) Messages.Add(message!);
         };
-        _listener.PeerDisconnectedEvent += (_, info) => DisconnectReason = info.Reason;
+        _listener.PeerDisconnectedEvent += (peer, info) =>
+        {
+            DisconnectReason = info.Reason;
+            if (info.AdditionalData is { AvailableBytes: > 0 } data && MessageCodec.TryDecode(data.GetRemainingBytes(), fromServer: true, out IWireMessage? message, out _))
+                DisconnectMessage = (message as RefusedEvent)?.Message;
+        };
         _manager.Start();
     }
 
     public List<IWireMessage> Messages { get; } = [];
     public List<byte[]> Packets { get; } = [];
     public DisconnectReason? DisconnectReason { get; private set; }
+
+    /// <summary>What the server said when it refused or ended the connection, if it said anything.</summary>
+    public string? DisconnectMessage { get; private set; }
     public int Actor => Messages.OfType<JoinedRoomEvent>().LastOrDefault()?.LocalActor ?? 0;
 
     /// <summary>The key agreed with the server in the hello and the welcome, once connected.</summary>
     public ConnectionKey? Key { get; private set; }
 
-    public void Connect(int port, string nick, string version)
+    public void Connect(int port, string nick, string version = TestServer.Version)
     {
         using ECDiffieHellman pair = ConnectionKey.NewKeyPair();
         byte[] publicKey = ConnectionKey.PublicKeyOf(pair);
