@@ -6,16 +6,16 @@ namespace Limberland.Net.Server;
 /// </summary>
 internal sealed class LogThrottle(int linesPerSecond)
 {
-    private long _windowMs = long.MinValue;
+    private long _windowEndsMs;
     private int _lines;
     private int _suppressed;
 
     /// <summary>The line to write now, or null when this second's share is used up.</summary>
     public string? Pass(string line, long nowMs)
     {
-        if (nowMs - _windowMs >= 1000)
+        if (nowMs >= _windowEndsMs)
         {
-            _windowMs = nowMs;
+            _windowEndsMs = nowMs + 1000;
             _lines = 0;
             if (_suppressed > 0)
             {
