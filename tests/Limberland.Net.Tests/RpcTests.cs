@@ -23,8 +23,8 @@ public sealed class RpcTests : IDisposable
     {
         var (master, member) = TwoInRoom();
 
-        master.Client.Rpc(RoomManagerView, "RPCStart", RpcTarget.All, false);
-        master.Client.Rpc(RoomManagerView, "RPCStartGame", RpcTarget.Others, false);
+        master.Client.Rpc(RoomManagerView, "RPCStart", RpcTarget.All, true);
+        master.Client.Rpc(RoomManagerView, "RPCStartGame", RpcTarget.Others, true);
         master.Barrier(member);
 
         Assert.Equal(["RPCStart"], master.CallNames);
@@ -34,16 +34,20 @@ public sealed class RpcTests : IDisposable
     }
 
     [Fact]
-    public void Arguments_of_every_kind_arrive_in_order_and_unchanged()
+    public void Arguments_of_every_kind_the_protocol_carries_arrive_in_order_and_unchanged()
     {
         var (master, member) = TwoInRoom();
-        NetValue[] args = [true, -7, 2.5f, "USER-ID", new Vector3(1, -2, 3.5f), new Quaternion(0, 0.7071f, 0, 0.7071f)];
+        NetValue[][] sent = [[member.Client.UserId, true], [false, member.Actor], [new Vector3(1, -2, 3.5f)], [-7]];
 
-        master.Client.Rpc(RoomManagerView, "RPCEverything", RpcTarget.Others, false, args);
-        Poll.Until(() => member.Calls.Count == 1, master, member);
+        member.Client.Rpc(RoomManagerView, "RPCToggleReady", RpcTarget.Others, true, sent[0]);
+        member.Client.Rpc(RoomManagerView, "RPCSetPicked", RpcTarget.Others, false, sent[1]);
+        member.Client.Rpc(RoomManagerView, "RPCApplyForce", RpcTarget.All, false, sent[2]);
+        member.Client.Rpc(RoomManagerView, "RPCOnButtonPress", RpcTarget.Others, false, sent[3]);
+        member.Barrier(master);
 
-        Assert.Equal(args, member.Calls[0].Args);
-        Assert.Equal(new Vector3(1, -2, 3.5f), member.Calls[0].Args[4].AsVector3());
+        Assert.Equal(["RPCToggleReady", "RPCSetPicked", "RPCApplyForce", "RPCOnButtonPress"], master.CallNames);
+        Assert.Equal(sent, master.GameCalls.Select(call => call.Args.ToArray()));
+        Assert.Equal(new Vector3(1, -2, 3.5f), master.GameCalls.ElementAt(2).Args[0].AsVector3());
     }
 
     [Fact]
