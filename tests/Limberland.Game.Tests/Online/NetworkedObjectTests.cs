@@ -263,9 +263,15 @@ public sealed class NetworkedObjectTests : IDisposable
     }
 
     [Fact]
-    public void A_knock_harder_than_any_the_game_sends_is_dropped()
+    public void A_knock_goes_out_at_most_the_strongest_knock_hard_and_a_harder_one_is_dropped()
     {
         Peer bob = online.AddMember("BOB");
+        NetObject bobsPlayer = bob.Instantiate(RoomProtocol.PlayerTemplate, new Vector3(3f, 0f, 0f));
+        online.RunUntil(() => View(bobsPlayer.ViewId) is not null, "bob's player here");
+        View(bobsPlayer.ViewId)!.GetComponent<PlayerMPProperties>()!.ApplyForce(new Vector3(0f, 0f, 1000f));
+        online.RunUntil(() => bob.CallsNamed("RPCApplyForce").Any(), "the knock at bob");
+        Assert.Equal(new Vector3(0f, 0f, PlayerMPProperties.MaxKnock), bob.CallsNamed("RPCApplyForce").Single().Args[0].AsVector3());
+
         PlayerComponent mine = OwnPlayer();
         Rigidbody chest = mine.GetComponent<PlayerMPProperties>()!.rigidbody!;
         online.Run(0.5f);
