@@ -85,16 +85,16 @@ internal sealed class AppOptions
 
                     break;
                 case "--input-script":
-                    o.InputScript = Value() ?? Missing(flag, ref error);
+                    o.InputScript = PathValue(flag, Value(), ref error);
                     break;
                 case "--trace":
-                    o.Trace = Value() ?? Missing(flag, ref error);
+                    o.Trace = PathValue(flag, Value(), ref error);
                     break;
                 case "--screenshot":
-                    o.Screenshot = Value() ?? Missing(flag, ref error);
+                    o.Screenshot = PathValue(flag, Value(), ref error);
                     break;
                 case "--data-dir":
-                    o.DataDir = Value() ?? Missing(flag, ref error);
+                    o.DataDir = PathValue(flag, Value(), ref error);
                     break;
                 case "--server":
                     string? hp = Value();
@@ -129,10 +129,16 @@ internal sealed class AppOptions
         return o;
     }
 
-    private static string? Missing(string flag, ref string? error)
+    /// <summary>A file or folder path; an empty or blank one is as good as none and names no place.</summary>
+    private static string? PathValue(string flag, string? value, ref string? error)
     {
-        error = $"{flag} needs a value";
-        return null;
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            error = $"{flag} needs a value";
+            return null;
+        }
+
+        return value;
     }
 
     private static bool TryParseHostPort(string? text, out string host, out int port)

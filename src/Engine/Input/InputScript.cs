@@ -7,10 +7,18 @@ namespace Limberland.Engine.Input;
 /// <summary>
 /// Timed control values read from JSON lines such as <c>{"t": 2.0, "Vertical": 1.0}</c>: from
 /// simulated time t on, each named control holds its value (buttons: 1 held, 0 released) until a
-/// later line changes it. "LookYaw" and "LookPitch" set the camera's angles in degrees.
+/// later line changes it. "LookYaw" and "LookPitch" set the camera's angles in degrees (-360 to 360);
+/// every other control takes -1 to 1. A value out of its range is refused with its line, as a malformed
+/// line is, so that nothing a script says can reach the game as an infinity or a NaN.
 /// </summary>
 public sealed class InputScript : IInputSource
 {
+    /// <summary>Latest time a line may have: a day, far past any scripted run, and still exact to a hundredth of a second as a float.</summary>
+    public const double MaxTime = 86_400;
+
+    /// <summary>Largest camera angle, either way, that "LookYaw" and "LookPitch" take.</summary>
+    public const float MaxLookDegrees = 360f;
+
     private readonly List<(float Time, Dictionary<string, float> Values)> lines;
     private readonly Dictionary<string, float> held = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
@@ -87,9 +95,9 @@ public sealed class InputScript : IInputSource
 
                 if (p.Name == "t")
                 {
-                    if (d < 0)
+                    if (d < 0 || d > MaxTime)
                     {
-                        why = "\"t\" must not be negative";
+                        why = $"\"t\" must be from 0 to {MaxTime} seconds, got {Show(d)}";
                         return false;
                     }
 
@@ -103,6 +111,15 @@ public sealed class InputScript : IInputSource
                 }
                 else
                 {
+                    float limit = IsLook(p.Name) ? MaxLookDegrees : 1f;
+                    if (d < -limit || d > limit)
+                    {
+                        why = IsLook(p.Name)
+                            ? $"\"{p.Name}\" must be from -{limit} to {limit} degrees, got {Show(d)}"
+                            : $"\"{p.Name}\" must be from -1 to 1, got {Show(d)}";
+                        return false;
+                    }
+
                     values[p.Name] = (float)d;
                 }
             }
@@ -116,6 +133,10 @@ public sealed class InputScript : IInputSource
 
         return true;
     }
+
+    private static bool IsLook(string name) => name is "LookYaw" or "LookPitch";
+
+    private static string Show(double d) => d.ToString("G6", CultureInfo.InvariantCulture);
 
     public void Poll(Runtime runtime)
     {
