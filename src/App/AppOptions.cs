@@ -12,7 +12,8 @@ internal sealed class AppOptions
           --seconds S            stop after S simulated seconds
           --input-script FILE    timed control values, JSON lines: {"t": 2.0, "Vertical": 1.0}
           --trace FILE           write one JSON line of named values per physics step
-          --screenshot FILE      save a PNG of the window after the first frames, then quit
+          --screenshot FILE      save a PNG of the window, then quit: at --seconds S if given,
+                                 else after the first frames
           --data-dir DIR         keep settings and logs in DIR instead of the user's data folder
           --server HOST:PORT     join this room server instead of starting one on 127.0.0.1
           --help                 print this text
