@@ -66,6 +66,24 @@ public sealed class HeadlessRunTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AScriptClicksThroughTheConsentScreenAndTheMenuIntoTheFirstLevel()
+    {
+        string script = Path.Combine(dir, "play.jsonl");
+        File.WriteAllLines(script, ExampleScripts.ConsentThenLevel1);
+        string trace = Path.Combine(dir, "trace.jsonl");
+
+        (int code, string err) = AppProcess.Run("--headless", "--seconds", "8", "--input-script", script, "--trace", trace, "--data-dir", dir);
+
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("Input script:", err);
+        string[] lines = File.ReadAllLines(trace);
+        using JsonDocument walking = JsonDocument.Parse(lines[(int)(5.2 / 0.02)]), end = JsonDocument.Parse(lines[^1]);
+        Assert.Equal("Level1", end.RootElement.GetProperty("scene").GetString());
+        float walked = Vector3.Distance(At(walking.RootElement), At(end.RootElement));
+        Assert.True(walked > 3f, $"The player walked only {walked} in the level.");
+    }
+
     private static Vector3 At(JsonElement step)
     {
         JsonElement p = step.GetProperty("player");
