@@ -10,7 +10,8 @@ internal sealed class AppOptions
           --headless             run without a window, on simulated time, as fast as it goes
           --scene N|NAME         start in this scene (build index or name; default the menu, 0)
           --seconds S            stop after S simulated seconds
-          --input-script FILE    timed control values, JSON lines: {"t": 2.0, "Vertical": 1.0}
+          --input-script FILE    timed control values and clicks, JSON lines such as
+                                 {"t": 2.0, "Vertical": 1.0} or {"t": 3.0, "Click": "Online"}
           --trace FILE           write one JSON line of named values per physics step
           --screenshot FILE      save a PNG of the window, then quit: at --seconds S if given,
                                  else after the first frames
