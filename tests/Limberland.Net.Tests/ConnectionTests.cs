@@ -30,6 +30,7 @@ public sealed class ConnectionTests : IDisposable
         Assert.Equal(ClientState.Disconnecting, client.Client.State);
         client.Poll();
         Assert.Equal(ClientState.Disconnected, client.Client.State);
+        client.Poll();
         Assert.Equal([(DisconnectCause.ClientRequest, "")], client.Disconnects);
 
         client.Connect(_server.Port, "PLAYER1234", TestServer.Version);
@@ -44,6 +45,7 @@ public sealed class ConnectionTests : IDisposable
 
         _server.Server.Stop();
         Poll.Until(() => host.Client.State == ClientState.Disconnected, "the disconnect", host);
+        Poll.For(TimeSpan.FromMilliseconds(200), host);
 
         Assert.Equal(DisconnectCause.ServerClosed, host.Disconnects.Single().Cause);
         Assert.Null(host.Client.Room);

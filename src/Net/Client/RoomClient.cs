@@ -34,6 +34,8 @@ public sealed class RoomClient : IDisposable
     public const int MaxPasswordLength = ProtocolLimits.MaxPasswordLength;
 
     private const int RoomOwner = 0;
+    // Time between two connection requests while the server has not answered.
+    private const int ConnectAttemptMs = 250;
     // Room for the relay's envelope, sender and tick around a stream batch.
     private const int StreamRelayOverhead = 48;
 
@@ -186,6 +188,8 @@ public sealed class RoomClient : IDisposable
         ArgumentException.ThrowIfNullOrWhiteSpace(settings.Host);
         ArgumentOutOfRangeException.ThrowIfLessThan(settings.Port, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(settings.Port, 65535);
+        ArgumentOutOfRangeException.ThrowIfLessThan(settings.ConnectTimeout, TimeSpan.FromSeconds(0.5));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(settings.ConnectTimeout, TimeSpan.FromSeconds(60));
         ThrowIfInvalid(Check.Text(settings.AppVersion, "app version", 1, ProtocolLimits.MaxAppVersionLength));
         ThrowIfInvalid(Check.Name(nickName, "nickname"));
 
@@ -195,7 +199,15 @@ public sealed class RoomClient : IDisposable
         State = ClientState.Connecting;
         LiteNetLogBridge.Install();
         _listener = new ClientListener();
-        _manager = new NetManager(_listener) { IPv6Enabled = false, AutoRecycle = true, EnableStatistics = true, MaxFragmentsCount = 64 };
+        _manager = new NetManager(_listener)
+        {
+            IPv6Enabled = false,
+            AutoRecycle = true,
+            EnableStatistics = true,
+            MaxFragmentsCount = 64,
+            ReconnectDelay = ConnectAttemptMs,
+            MaxConnectAttempts = (int)Math.Ceiling(settings.ConnectTimeout.TotalMilliseconds / ConnectAttemptMs),
+        };
         if (!_manager.Start())
         {
             _listener.End(DisconnectCause.ConnectionFailed, "No local UDP port could be opened.");
@@ -230,7 +242,8 @@ public sealed class RoomClient : IDisposable
     public void Service()
     {
         _manager?.PollEvents();
-        if (_listener.Ended is { } ended)
+        // The end of a connection is reported once; the ended listener stays until the next Connect.
+        if (_listener.Ended is { } ended && State != ClientState.Disconnected)
         {
             FinishDisconnect(ended.Cause, ended.Message);
             return;
