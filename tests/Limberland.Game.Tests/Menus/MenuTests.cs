@@ -50,7 +50,7 @@ public sealed class MenuTests
     [Theory]
     [InlineData("Level", "level")]
     [InlineData("Level", "0")]
-    [InlineData("LevelStatusNew", "QVR<12x>,DL<>")]
+    [InlineData("LevelStatusNew", "QVR[12],DL[]")]
     public void A_corrupt_progress_value_opens_only_the_first_icon_and_says_so(string key, string stored)
     {
         using var game = new GameWorld();
