@@ -110,6 +110,92 @@ public sealed class GrabTests(ITestOutputHelper output)
         Assert.False(scene.Player.grabController.IsGrabbed(box));
     }
 
+    [Fact]
+    public void A_hand_entering_a_release_trigger_lets_go_at_once_and_is_unblocked_when_it_leaves()
+    {
+        using PlayerScene scene = PlayerScene.WithPlayer();
+        scene.Run(1f);
+        Vector3 shoulder = scene.Rig.partLeftArm.transform.Position;
+        scene.Box("Post", new Vector3(shoulder.X, shoulder.Y, 0.75f), new Vector3(0.4f, 0.4f, 0.3f));
+        CollisionSensor hand = scene.Rig.partLeftHand.Sensor;
+        Tap(scene, "LeftHand");
+        Assert.True(scene.RunUntil(() => hand.grabJoint is not null, 2f), "the hand never took hold");
+        ConfigurableJoint hold = hand.grabJoint!;
+
+        // A release volume dropped round the holding hand: the hold ends in the step the hand is found inside.
+        var zone = new GameObject("LetGo");
+        zone.Transform.Position = hand.Transform.Position;
+        zone.AddComponent(new BoxCollider { Size = new Vector3(0.6f, 0.6f, 0.6f), IsTrigger = true });
+        ReleaseGrabTrigger trigger = zone.AddComponent<ReleaseGrabTrigger>();
+        Assert.True(scene.RunUntil(() => hold.IsDestroyed, 0.05f), "the hand kept its hold inside the release volume");
+        Assert.Same(trigger, hand.blockingTrigger);
+        Assert.Null(hand.grabObject);
+        Assert.Empty(scene.Player.grabController!.grabbedObjects);
+
+        // Moved off the hand: the hand leaves it, is no longer blocked, and takes hold of the post again.
+        zone.Transform.Position += new Vector3(0f, 20f, 0f);
+        Assert.True(scene.RunUntil(() => hand.blockingTrigger is null, 0.5f), "the hand stayed blocked after leaving the volume");
+        Assert.True(scene.RunUntil(() => hand.grabJoint is not null, 2f), "the hand did not take hold again after leaving the volume");
+    }
+
+    [Fact]
+    public void After_letting_go_a_hand_is_armed_again_only_after_a_delay_that_grows_with_the_aims_turn()
+    {
+        using PlayerScene scene = PlayerScene.WithPlayer();
+        scene.Run(1f);
+        Vector3 shoulder = scene.Rig.partLeftArm.transform.Position;
+        scene.Box("Post", new Vector3(shoulder.X, shoulder.Y, 0.75f), new Vector3(0.4f, 1.6f, 0.3f));
+        CollisionSensor hand = scene.Rig.partLeftHand.Sensor;
+        Tap(scene, "LeftHand");
+        Assert.True(scene.RunUntil(() => hand.grabJoint is not null, 2f), "the hand never took hold");
+
+        // Let go and reach again at once, looking ahead as before: 2 x 0.1 = 0.2 s after the let-go.
+        float same = RearmingTime(scene, hand, 0f);
+        Assert.True(scene.RunUntil(() => hand.grabJoint is not null, 1f), "the armed hand never took hold");
+
+        // Let go, look 40 degrees down and reach again: 2 x (40 x 0.14 / 80 + 0.1) = 0.34 s.
+        float turned = RearmingTime(scene, hand, 40f);
+        output.WriteLine($"armed again {same:F2} s after a let-go with the same aim, {turned:F2} s after one with the aim turned 40 degrees");
+        Assert.InRange(same, 0.18f, 0.27f);
+        Assert.InRange(turned - same, 0.11f, 0.17f);
+    }
+
+    // Lets go of the left hand's hold, looks at the pitch given and reaches again at once; returns the game
+    // time from the let-go until the hand is armed to grab. It never holds before.
+    private static float RearmingTime(PlayerScene scene, CollisionSensor hand, float pitch)
+    {
+        float letGo = float.NaN;
+        void Watch()
+        {
+            if (float.IsNaN(letGo) && !scene.Input.leftGrab)
+            {
+                letGo = scene.Time;
+            }
+
+            Assert.True(hand.grab || hand.grabJoint is null, "the hand held before it was armed");
+        }
+
+        scene.Controls.Hold("LeftHand");
+        scene.Run(1f / 60f, Watch);
+        scene.Controls.Hold("LeftHand", false);
+        Assert.True(scene.RunUntil(() =>
+        {
+            Watch();
+            return !hand.grab;
+        }, 0.1f), "the hand did not let go");
+        scene.Camera.Pitch = pitch;
+        scene.Controls.Hold("LeftHand");
+        scene.Run(1f / 60f, Watch);
+        scene.Controls.Hold("LeftHand", false);
+        bool armed = scene.RunUntil(() =>
+        {
+            Watch();
+            return hand.grab;
+        }, 2f);
+        Assert.True(armed, "the hand was never armed again");
+        return scene.Time - letGo;
+    }
+
     /// <summary>A light box resting on a table just in front of the left shoulder, within a level reach.</summary>
     private static (GameObject Box, Rigidbody Body) BoxOnTable(PlayerScene scene, string name)
     {
