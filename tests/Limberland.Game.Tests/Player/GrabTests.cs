@@ -2,6 +2,7 @@ using System.Numerics;
 using Limberland.Engine;
 using Limberland.Engine.Physics;
 using Limberland.Game.Player;
+using Limberland.Game.Player.Body;
 using Xunit.Abstractions;
 
 namespace Limberland.Game.Tests.Player;
@@ -194,6 +195,46 @@ public sealed class GrabTests(ITestOutputHelper output)
         }, 2f);
         Assert.True(armed, "the hand was never armed again");
         return scene.Time - letGo;
+    }
+
+    [Theory]
+    [InlineData("plain", true)]
+    [InlineData("tagged NoLift", false)]
+    [InlineData("Carryable, no lift force", false)]
+    [InlineData("Carryable, three times the lift force", true)]
+    public void A_carried_box_is_held_out_by_the_lift_unless_it_says_no_lift_or_its_carry_settings_take_the_force_away(string kind, bool heldOut)
+    {
+        using PlayerScene scene = PlayerScene.WithPlayer();
+        (GameObject box, _) = BoxOnTable(scene, "Crate");
+        switch (kind)
+        {
+            case "tagged NoLift":
+                box.Tag = "NoLift";
+                break;
+            case "Carryable, no lift force":
+                box.AddComponent(new Carryable { liftForceMultiplier = 0f });
+                break;
+            case "Carryable, three times the lift force":
+                box.AddComponent(new Carryable { liftForceMultiplier = 3f });
+                break;
+        }
+
+        CollisionSensor hand = scene.Rig.partLeftHand.Sensor;
+        Tap(scene, "LeftHand");
+        Assert.True(scene.RunUntil(() => hand.grabJoint is not null, 2f), "the hand never took hold");
+
+        // Off the table, as in the carry above, then held still.
+        scene.Camera.Pitch = -30f;
+        scene.Run(1f);
+        scene.Camera.Pitch = 0f;
+        scene.Controls.SetAxis("Vertical", -1f);
+        scene.Run(1f);
+        scene.Controls.SetAxis("Vertical", 0f);
+        scene.Run(1.5f);
+        Assert.NotNull(hand.grabJoint);
+        float above = box.Transform.Position.Y - hand.Transform.Position.Y;
+        output.WriteLine($"{kind}: the box's centre is {above:F2} above the hand");
+        Assert.True(heldOut ? above > -0.1f : above < -0.16f, $"{kind}: the box's centre is {above:F2} above the hand");
     }
 
     /// <summary>A light box resting on a table just in front of the left shoulder, within a level reach.</summary>
