@@ -237,6 +237,58 @@ public sealed class GrabTests(ITestOutputHelper output)
         Assert.True(heldOut ? above > -0.1f : above < -0.16f, $"{kind}: the box's centre is {above:F2} above the hand");
     }
 
+    [Theory]
+    [InlineData("pole", false)]
+    [InlineData("pole tagged Target", true)]
+    [InlineData("block", false)]
+    [InlineData("block with a marker", true)]
+    public void A_reaching_hand_snaps_to_a_marker_or_a_Target_near_its_reach_that_it_would_otherwise_miss(string kind, bool grabbed)
+    {
+        using PlayerScene scene = PlayerScene.WithPlayer();
+        scene.Run(1f);
+        Vector3 shoulder = scene.Rig.partLeftArm.transform.Position;
+        GameObject hold;
+        Vector3? marker = null;
+        if (kind.StartsWith("pole", StringComparison.Ordinal))
+        {
+            // A thin upright pole a quarter of a metre to the side of the level reach.
+            hold = scene.Box("Pole", new Vector3(shoulder.X - 0.25f, 1.2f, 0.5f), new Vector3(0.06f, 1.6f, 0.06f));
+            if (kind.EndsWith("Target", StringComparison.Ordinal))
+            {
+                hold.Tag = "Target";
+            }
+        }
+        else
+        {
+            // A block whose top lies a third of a metre under the level reach.
+            hold = scene.Box("Block", new Vector3(shoulder.X, 0.55f, 0.5f), new Vector3(0.3f, 1.1f, 0.3f));
+            if (kind.EndsWith("marker", StringComparison.Ordinal))
+            {
+                var handle = new GameObject("Handle");
+                handle.Transform.SetParent(hold.Transform, false);
+                handle.Transform.Position = new Vector3(shoulder.X, 1.2f, 0.45f);
+                handle.AddComponent<TargetHelper>();
+                marker = handle.Transform.Position;
+            }
+        }
+
+        CollisionSensor hand = scene.Rig.partLeftHand.Sensor;
+        Tap(scene, "LeftHand");
+        bool held = scene.RunUntil(() => hand.grabJoint is not null, 2f);
+        scene.Run(0.5f);
+        output.WriteLine($"{kind}: held {held}, hand at {hand.Transform.Position:F2}");
+        Assert.Equal(grabbed, held);
+        if (held)
+        {
+            Assert.Same(hold, hand.grabObject);
+        }
+
+        if (marker is { } m)
+        {
+            Assert.True(Vector3.Distance(hand.Transform.Position, m) < 0.15f, $"the hand holds at {hand.Transform.Position}, not at the marker {m}");
+        }
+    }
+
     /// <summary>A light box resting on a table just in front of the left shoulder, within a level reach.</summary>
     private static (GameObject Box, Rigidbody Body) BoxOnTable(PlayerScene scene, string name)
     {
