@@ -1,5 +1,7 @@
 using System.Numerics;
 using Limberland.Content.Player;
+using Limberland.Engine;
+using Limberland.Engine.Physics;
 using Limberland.Game.Player;
 using Limberland.Game.Player.Body;
 using Xunit.Abstractions;
@@ -80,6 +82,51 @@ public sealed class ClimbTests(ITestOutputHelper output)
         Assert.True(rig.partHead.transform.Position.Y > height + 1.1f, "The player lies on the ledge instead of standing.");
         Assert.False(player.hasGrabbed);
         Assert.Equal(PlayerState.idle, player.animation);
+    }
+
+    [Theory]
+    [InlineData(0.2f, false)]
+    [InlineData(10f, true)]
+    public void A_climbing_hand_takes_no_hold_more_than_the_tolerance_above_the_other_hand(float tolerance, bool takesHold)
+    {
+        using PlayerScene scene = PlayerScene.WithPlayer();
+        scene.Runtime.Controls.DefineAxis("Hands Y");
+        scene.Runtime.Controls.DefineAxis("RightHand Y");
+
+        // A ladder of two rungs, one object: a low one on the right only, a high one half a metre above it.
+        var ladder = new GameObject("Ladder");
+        ladder.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 0.06f, 0.06f), Center = new Vector3(0.6f, 1.95f, 0.3f) });
+        ladder.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 0.06f, 0.06f), Center = new Vector3(0f, 2.4f, 0.3f) });
+        scene.Run(1f);
+        PlayerComponent player = scene.Player;
+        CollisionSensor left = scene.Rig.partLeftHand.Sensor;
+        CollisionSensor right = scene.Rig.partRightHand.Sensor;
+        left.climbTolerance = tolerance;
+        right.climbTolerance = tolerance;
+
+        // Both hands up; stepping in, the right one takes the low rung.
+        Swipe(scene, "Hands", 1f, 140);
+        scene.Run(0.3f);
+        scene.Controls.SetAxis("Vertical", 0.5f);
+        Assert.True(scene.RunUntil(() => right.grabJoint is not null, 3f), "the right hand never took the low rung");
+        scene.Controls.SetAxis("Vertical", 0f);
+        Assert.Null(left.grabJoint);
+
+        // Hauling up on the right hand lifts the raised left hand onto the high rung, in the climb state.
+        scene.Camera.Pitch = 70f;
+        bool climbing = false;
+        float highest = 0f;
+        Swipe(scene, "RightHand", -1f, 140, () =>
+        {
+            climbing |= player.animation == PlayerState.climb;
+            highest = MathF.Max(highest, left.Transform.Position.Y);
+        });
+        scene.Run(2f);
+        output.WriteLine($"tolerance {tolerance}: right hand holds at {right.Transform.Position.Y:F2}, left hand rose to {highest:F2}, holds {left.grabJoint is not null}");
+        Assert.True(climbing, "the player never climbed");
+        Assert.NotNull(right.grabJoint);
+        Assert.True(highest > 2.35f, "the left hand never came up to the high rung");
+        Assert.Equal(takesHold, left.grabJoint is not null);
     }
 
     private static void Tap(PlayerScene scene, string pad)
