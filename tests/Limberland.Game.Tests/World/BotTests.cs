@@ -161,9 +161,9 @@ public sealed class BotTests
         Bot bot = SpawnBot(Vector3.Zero);
         scene.Run(0.2f);
 
-        Tap(scene, Key.Q);
+        Tap(scene, Bot.DebugKey);
         Assert.False(bot.canMove);
-        Tap(scene, Key.Q);
+        Tap(scene, Bot.DebugKey);
         Assert.True(bot.canMove);
         Assert.False(bot.recovering);
         Assert.Equal(["caught: True", "caught: False"], scene.Lines.Where(l => l.StartsWith("caught", StringComparison.Ordinal)));
