@@ -157,9 +157,11 @@ public class Bot : Component
             surface.CalculatePath(from, target!.Position, path);
         }
 
-        foreach (Vector3 corner in path.Corners)
+        // By index: a foreach over the read-only list would box its enumerator at every physics step.
+        IReadOnlyList<Vector3> corners = path.Corners;
+        for (int i = 0; i < corners.Count; i++)
         {
-            Vector3 d = corner - from;
+            Vector3 d = corners[i] - from;
             if (new Vector2(d.X, d.Z).LengthSquared() > 0.25f)
             {
                 return new Vector3(d.X, toTarget.Y, d.Z);
