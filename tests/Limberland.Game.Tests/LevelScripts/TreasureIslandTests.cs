@@ -24,17 +24,17 @@ public sealed class TreasureIslandTests
 
         // Each piece leaves the hand the moment it is taken, and a quarter of the map shows. The third
         // lies on the reef: the truck takes the player there across the lagoon.
-        Vector3[] standAt = [new(-4f, 0f, -9f), new(-11.5f, 0.9f, 5f), Vector3.Zero, new(10.5f, 1.2f, 10.5f)];
+        Vector3?[] standAt = [new(-4f, 0f, -9f), new(-11.5f, 0.9f, 5f), null, new(10.5f, 1.2f, 10.5f)];
         for (int i = 0; i < 4; i++)
         {
             GameObject piece = LevelPlay.Find($"Map piece {i + 1}");
-            if (i == 2)
+            if (standAt[i] is Vector3 spot)
             {
-                RideOverTheLagoon(play, toReef: true);
+                play.SetDownAt(spot);
             }
             else
             {
-                play.SetDownAt(standAt[i]);
+                RideOverTheLagoon(play, toReef: true);
             }
 
             play.Take(piece);
