@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Limberland.Content.Online;
-using Limberland.Content.Player;
 using Limberland.Engine;
 using Limberland.Engine.UI;
 using Limberland.Game.Online;
@@ -38,12 +36,6 @@ internal sealed class OnlineWorld : IDisposable
         });
         OnlineSession.RemoteServer = new ServerAddress("127.0.0.1", Server.Port);
         World = new GameWorld();
-        Templates.Register(new ObjectTemplate(PlayerTemplate.Name, () =>
-        {
-            GameObject player = PlayerTemplate.Build();
-            NetworkedPlayer.Prepare(player);
-            return player;
-        }));
         World.Runtime.Scenes.SetBuildList(OnlineScenes.Create());
     }
 
