@@ -1,0 +1,56 @@
+using System.Numerics;
+using Limberland.Engine;
+using Limberland.Engine.UI;
+
+namespace Limberland.Game.Tests;
+
+/// <summary>
+/// The mouse as a player uses it: every click finds the widget's rectangle on screen, presses and
+/// releases the pointer there through the UI's own pointer path and runs a frame. A click fails when what
+/// a press there reaches is not the widget: hidden, invisible, covered, outside the window or not
+/// interactable, as the UI's hit test decides.
+/// </summary>
+internal static class Pointer
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>Presses and releases the mouse at the centre of <paramref name="widget"/>, then runs one frame.</summary>
+    public static void Click(GameObject widget)
+    {
+        UiSystem ui = UiSystem.Current;
+        Assert.True(ui.CanPress(widget, out Vector2 at, out string problem), $"A player cannot click {widget.Name}: {problem}");
+        PressAndRelease(ui, at);
+    }
+
+    public static void Click(Component widget) => Click(widget.GameObject);
+
+    /// <summary>Clicks <paramref name="widget"/> at a fraction of its width, mid-height (a slider's track, say).</summary>
+    public static void ClickAt(GameObject widget, float across)
+    {
+        UiSystem ui = UiSystem.Current;
+        Assert.True(ui.CanPress(widget, out _, out string problem), $"A player cannot click {widget.Name}: {problem}");
+        UiRect r = ui.ScreenRect(widget);
+        var at = new Vector2(r.X + (r.Width * across), r.Y + (r.Height / 2f));
+        GameObject? target = ui.PressTarget(at.X, at.Y);
+        Assert.True(target == widget, $"A click at {at} meant for {widget.Name} goes to {target?.Name ?? "nothing"}.");
+        PressAndRelease(ui, at);
+    }
+
+    /// <summary>Why a player cannot click <paramref name="widget"/> now; fails if they can.</summary>
+    public static string Refused(GameObject widget)
+    {
+        bool can = UiSystem.Current.CanPress(widget, out _, out string problem);
+        Assert.False(can, $"{widget.Name} takes a click.");
+        return problem;
+    }
+
+    public static string Refused(Component widget) => Refused(widget.GameObject);
+
+    private static void PressAndRelease(UiSystem ui, Vector2 at)
+    {
+        ui.PointerMove(0, at.X, at.Y);
+        ui.PointerDown(0, at.X, at.Y);
+        ui.PointerUp(0, at.X, at.Y);
+        Runtime.Current.Frame(Frame);
+    }
+}
