@@ -36,6 +36,20 @@ internal static class Pointer
         PressAndRelease(ui, at);
     }
 
+    /// <summary>
+    /// Clicks a widget that is shown and uncovered but not interactable, as a player may, to show that it
+    /// ignores the click; fails when the widget is interactable or a press would not reach it.
+    /// </summary>
+    public static void ClickDisabled(GameObject widget)
+    {
+        UiSystem ui = UiSystem.Current;
+        Assert.False(ui.CanPress(widget, out Vector2 at, out string problem), $"{widget.Name} is interactable.");
+        Assert.True(problem.EndsWith("is not interactable.", StringComparison.Ordinal), $"A player cannot click {widget.Name}: {problem}");
+        PressAndRelease(ui, at);
+    }
+
+    public static void ClickDisabled(Component widget) => ClickDisabled(widget.GameObject);
+
     /// <summary>Why a player cannot click <paramref name="widget"/> now; fails if they can.</summary>
     public static string Refused(GameObject widget)
     {
