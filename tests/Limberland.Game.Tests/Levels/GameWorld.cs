@@ -24,7 +24,8 @@ internal sealed class GameWorld : IDisposable
 
     private const string Refused = "http://127.0.0.1:9/";
 
-    public GameWorld(bool consentGiven = true)
+    /// <summary>The game; <paramref name="dateServer"/> and <paramref name="probe"/> serve the network date and the connectivity probe instead of the refused port.</summary>
+    public GameWorld(bool consentGiven = true, string? dateServer = null, string? probe = null)
     {
         Log = new LogLines();
         Data = new TestData();
@@ -38,7 +39,7 @@ internal sealed class GameWorld : IDisposable
         Runtime = new Runtime();
         PlayerContent.Register();
         UiTemplates.Register();
-        Runtime.Scenes.SetBuildList(BuildList.Create(Refused, Refused));
+        Runtime.Scenes.SetBuildList(BuildList.Create(dateServer ?? Refused, probe ?? Refused));
         Ui = UiSystem.Of(Runtime);
         Ui.SetScreenSize(1280, 720);
     }
