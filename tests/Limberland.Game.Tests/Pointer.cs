@@ -50,6 +50,20 @@ internal static class Pointer
 
     public static void ClickDisabled(Component widget) => ClickDisabled(widget.GameObject);
 
+    /// <summary>
+    /// Presses the mouse down at the centre of <paramref name="widget"/> and keeps it pressed, for holds and
+    /// drags; runs one frame. Fails, as a click does, when the press would not reach the widget.
+    /// </summary>
+    public static Press Hold(GameObject widget)
+    {
+        UiSystem ui = UiSystem.Current;
+        Assert.True(ui.CanPress(widget, out Vector2 at, out string problem), $"A player cannot press {widget.Name}: {problem}");
+        ui.PointerMove(0, at.X, at.Y);
+        ui.PointerDown(0, at.X, at.Y);
+        Runtime.Current.Frame(Frame);
+        return new Press(ui, at);
+    }
+
     /// <summary>Why a player cannot click <paramref name="widget"/> now; fails if they can.</summary>
     public static string Refused(GameObject widget)
     {
@@ -66,5 +80,30 @@ internal static class Pointer
         ui.PointerDown(0, at.X, at.Y);
         ui.PointerUp(0, at.X, at.Y);
         Runtime.Current.Frame(Frame);
+    }
+
+    /// <summary>A mouse press in progress: it moves (window pixels, y down) and ends where it is.</summary>
+    internal sealed class Press(UiSystem ui, Vector2 start)
+    {
+        public Vector2 At { get; private set; } = start;
+
+        /// <summary>Moves the pressed pointer by (<paramref name="dx"/>, <paramref name="dy"/>) in <paramref name="steps"/> frames.</summary>
+        public void Move(float dx, float dy, int steps = 1)
+        {
+            Vector2 from = At;
+            for (int i = 1; i <= steps; i++)
+            {
+                At = from + (new Vector2(dx, dy) * (i / (float)steps));
+                ui.PointerMove(0, At.X, At.Y);
+                Runtime.Current.Frame(Frame);
+            }
+        }
+
+        /// <summary>Lets go where the pointer is, then runs one frame.</summary>
+        public void Release()
+        {
+            ui.PointerUp(0, At.X, At.Y);
+            Runtime.Current.Frame(Frame);
+        }
     }
 }
