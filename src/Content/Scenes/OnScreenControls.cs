@@ -21,11 +21,15 @@ internal static class OnScreenControls
     private static readonly Vector2 ButtonSize = new(120f, 70f);
     private static readonly Color Label = new(1f, 1f, 1f, 0.85f);
 
+    // Dark and see-through, so that the controls read on the bright sand as on the dark caves.
+    private static readonly Color Face = new(0f, 0f, 0f, 0.28f);
+
     /// <summary>Builds them under <paramref name="root"/>; with a menu, the bars become its hand bars.</summary>
     public static void Build(Transform root, MenuController? menu)
     {
         OnScreenStick stick = UiFactory.CreateStick("Stick_Move", root, StickSize);
         UiFactory.Place(stick.GetComponent<RectTransform>()!, ScreenKit.BottomLeft, new Vector2(130f, 130f));
+        stick.GetComponent<Image>()!.Color = Face;
 
         Bar left = Pad(root, "LeftHand", "Left", -310f);
         Bar both = Pad(root, "Hands", "Both", -190f);
@@ -46,6 +50,7 @@ internal static class OnScreenControls
     {
         OnScreenPad pad = UiFactory.CreatePad("Pad_" + control, root, PadSize, control, control + " Y");
         UiFactory.Place(pad.GetComponent<RectTransform>()!, ScreenKit.BottomRight, new Vector2(x, 120f));
+        pad.GetComponent<Image>()!.Color = Face;
         ScreenKit.Label("Text", pad.Transform, label, new Vector2(PadSize.X, 30f), ScreenKit.Top, new Vector2(0f, -18f), 18, Label);
 
         Image track = ScreenKit.Box("Bar_" + control, root, new Vector2(14f, 140f), ScreenKit.BottomRight, new Vector2(x - 56f, 120f), new Color(1f, 1f, 1f, 0.25f),
@@ -58,6 +63,7 @@ internal static class OnScreenControls
     {
         OnScreenButton button = UiFactory.CreateControlButton("Button_" + control, root, ButtonSize, control);
         UiFactory.Place(button.GetComponent<RectTransform>()!, ScreenKit.BottomRight, offset);
+        button.GetComponent<Image>()!.Color = Face;
         ScreenKit.Label("Text", button.Transform, control, ButtonSize, ScreenKit.Centre, Vector2.Zero, 24, Label);
     }
 }
