@@ -67,7 +67,8 @@ public class RoomServerBench
     public void RpcRoundTripUnderLoad()
     {
         int before = _probeCalls;
-        _probe!.Rpc(1, "RPCPing", RpcTarget.All, false);
+        // The probe is its room's master, so it may start a countdown: a call to all that is not kept.
+        _probe!.Rpc(1, "RPCStartCoundown", RpcTarget.All, false, 3);
         Until(() => _probeCalls > before, _probe);
     }
 

@@ -10,9 +10,11 @@ internal sealed class AppOptions
           --headless             run without a window, on simulated time, as fast as it goes
           --scene N|NAME         start in this scene (build index or name; default the menu, 0)
           --seconds S            stop after S simulated seconds
-          --input-script FILE    timed control values, JSON lines: {"t": 2.0, "Vertical": 1.0}
+          --input-script FILE    timed control values and clicks, JSON lines such as
+                                 {"t": 2.0, "Vertical": 1.0} or {"t": 3.0, "Click": "Online"}
           --trace FILE           write one JSON line of named values per physics step
-          --screenshot FILE      save a PNG of the window after the first frames, then quit
+          --screenshot FILE      save a PNG of the window, then quit: at --seconds S if given,
+                                 else after the first frames
           --data-dir DIR         keep settings and logs in DIR instead of the user's data folder
           --server HOST:PORT     join this room server instead of starting one on 127.0.0.1
           --help                 print this text
@@ -85,16 +87,16 @@ internal sealed class AppOptions
 
                     break;
                 case "--input-script":
-                    o.InputScript = Value() ?? Missing(flag, ref error);
+                    o.InputScript = PathValue(flag, Value(), ref error);
                     break;
                 case "--trace":
-                    o.Trace = Value() ?? Missing(flag, ref error);
+                    o.Trace = PathValue(flag, Value(), ref error);
                     break;
                 case "--screenshot":
-                    o.Screenshot = Value() ?? Missing(flag, ref error);
+                    o.Screenshot = PathValue(flag, Value(), ref error);
                     break;
                 case "--data-dir":
-                    o.DataDir = Value() ?? Missing(flag, ref error);
+                    o.DataDir = PathValue(flag, Value(), ref error);
                     break;
                 case "--server":
                     string? hp = Value();
@@ -129,10 +131,16 @@ internal sealed class AppOptions
         return o;
     }
 
-    private static string? Missing(string flag, ref string? error)
+    /// <summary>A file or folder path; an empty or blank one is as good as none and names no place.</summary>
+    private static string? PathValue(string flag, string? value, ref string? error)
     {
-        error = $"{flag} needs a value";
-        return null;
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            error = $"{flag} needs a value";
+            return null;
+        }
+
+        return value;
     }
 
     private static bool TryParseHostPort(string? text, out string host, out int port)

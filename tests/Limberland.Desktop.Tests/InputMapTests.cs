@@ -1,7 +1,9 @@
 using System.Numerics;
+using Limberland.Content.World;
 using Limberland.Engine;
 using Limberland.Engine.Desktop.Input;
 using Limberland.Engine.Input;
+using Limberland.Game.World;
 using Raylib_cs;
 
 namespace Limberland.Desktop.Tests;
@@ -215,6 +217,33 @@ public sealed class InputMapTests : IDisposable
         Assert.All(InputMap.PadButtons, b => Assert.Contains(b.Control, controls));
         Assert.All(InputMap.PadAxes, b => Assert.Contains(b.Control, controls));
         Assert.Equal(InputMap.Keys.Count, InputMap.Keys.Select(b => b.Key).Distinct().Count());
+    }
+
+    [Fact]
+    public void NoKeyOfAPlayerControlCatchesTheBotOnlyItsOwnDebugKeyDoes()
+    {
+        Bot bot = GameObject.Instantiate(BotTemplate.Template, Vector3.Zero, Quaternion.Identity).GetComponent<Bot>()!;
+        runtime.Frame(0.016f);
+
+        Assert.DoesNotContain(InputMap.Keys, b => b.Key == Bot.DebugKey);
+        foreach (KeyBinding binding in InputMap.Keys)
+        {
+            Tap(binding.Key);
+            Assert.True(bot.canMove, $"{binding.Key}, the key of \"{binding.Control}\", caught the bot.");
+        }
+
+        Tap(Bot.DebugKey);
+        Assert.False(bot.canMove);
+        Tap(Bot.DebugKey);
+        Assert.True(bot.canMove);
+    }
+
+    private void Tap(Key key)
+    {
+        devices.Edit = s => s.SetKey(key, true);
+        runtime.Frame(0.016f);
+        devices.Edit = null;
+        runtime.Frame(0.016f);
     }
 
     /// <summary>Device states made up by the test, mapped as the window maps the real ones.</summary>

@@ -4,8 +4,9 @@ namespace Limberland.Engine;
 
 /// <summary>
 /// Position, rotation and scale of an object, local to its parent. World values are derived through
-/// the parent chain on every read, so they never go stale. Setting a non-finite value is a
-/// programmer error and throws before it can reach the physics.
+/// the parent chain on every read, so they never go stale. A non-finite value (a NaN or an infinity
+/// that some calculation let through) is refused before it can reach the physics or the picture: the
+/// object stays where it was, the frame goes on, and the first such write is logged.
 /// </summary>
 public sealed class Transform
 {
@@ -13,6 +14,7 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private bool refusalLogged;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -36,7 +38,12 @@ public sealed class Transform
         get => localPosition;
         set
         {
-            Check(value, nameof(LocalPosition));
+            if (!IsFinite(value))
+            {
+                Refuse(nameof(LocalPosition), value);
+                return;
+            }
+
             localPosition = value;
             Version++;
         }
@@ -47,7 +54,12 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            Check(value, nameof(LocalRotation));
+            if (!IsUsable(value))
+            {
+                Refuse(nameof(LocalRotation), value);
+                return;
+            }
+
             localRotation = Quaternion.Normalize(value);
             Version++;
         }
@@ -58,7 +70,12 @@ public sealed class Transform
         get => localScale;
         set
         {
-            Check(value, nameof(LocalScale));
+            if (!IsFinite(value))
+            {
+                Refuse(nameof(LocalScale), value);
+                return;
+            }
+
             localScale = value;
             Version++;
         }
@@ -259,19 +276,20 @@ public sealed class Transform
         b.Y == 0f ? 0f : a.Y / b.Y,
         b.Z == 0f ? 0f : a.Z / b.Z);
 
-    private void Check(Vector3 v, string what)
-    {
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
-        {
-            throw new ArgumentException($"{what} of '{Name}' must be finite, got {v}.", what);
-        }
-    }
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private void Check(Quaternion q, string what)
+    private static bool IsUsable(Quaternion q) =>
+        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() >= 1e-12f;
+
+    private void Refuse<T>(string what, T value)
+        where T : struct
     {
-        if (!float.IsFinite(q.X) || !float.IsFinite(q.Y) || !float.IsFinite(q.Z) || !float.IsFinite(q.W) || q.LengthSquared() < 1e-12f)
+        if (refusalLogged)
         {
-            throw new ArgumentException($"{what} of '{Name}' must be a finite, non-zero rotation, got {q}.", what);
+            return;
         }
+
+        refusalLogged = true;
+        Log.Error($"{what} of '{Name}' must be finite, got {value}; the object stays where it was (further refusals for it are not logged)");
     }
 }

@@ -55,6 +55,34 @@ public sealed class FloatingMeshTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(20f)]
+    public void OnStillWaterARaftSettlesAtTheDepthThatDisplacesItsWeightAndStaysThere(float load)
+    {
+        using var scene = new WorldScene();
+        var water = new GameObject("Water");
+        water.Transform.Position = new Vector3(0f, 2f, 0f);
+        water.AddComponent(new WaterSurface { size = new Vector2(30f, 30f) });
+        Rafts.Sync();
+        var size = new Vector3(1.6f, 0.3f, 2f);
+        FloatingMesh raft = Rafts.Build("Raft", new Vector3(0.5f, 2.3f, -1f), size, mass: 30f);
+        if (load > 0f)
+        {
+            WorldScene.Crate("Load", new Vector3(0.5f, 2.7f, -1f), 0.4f, load);
+        }
+
+        scene.Run(6f);
+        Vector3 settled = raft.Transform.Position;
+        scene.Run(4f);
+
+        float draft = 2f + (size.Y / 2f) - raft.Transform.Position.Y;
+        float expected = Rafts.Draft(size, 30f + load);
+        Assert.True(MathF.Abs(draft - expected) < 0.002f, $"the raft sank {draft:F4} into the water, not {expected:F4}");
+        Assert.True(Vector3.Distance(settled, raft.Transform.Position) < 0.005f, $"the raft moved on from {settled} to {raft.Transform.Position}");
+        Assert.True(Vector3.Dot(raft.Transform.Up, Vector3.UnitY) > 0.999f, "the raft floats level");
+    }
+
+    [Theory]
     [InlineData(10f, 1f)] // the water is well over the cube: it is all under
     [InlineData(0f, 0.5f)] // the water is at the cube's middle
     public void FedSamplesBuoyTheHullByTheWeightOfTheWaterItDisplaces(float waterline, float share)
