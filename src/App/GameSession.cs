@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Limberland.Content;
+using Limberland.Content.Levels;
 using Limberland.Engine;
 using Limberland.Engine.Desktop;
 using Limberland.Engine.Input;
@@ -85,6 +86,12 @@ internal sealed class GameSession : IDisposable
                 runtime.Dispose();
                 return null;
             }
+        }
+
+        if (scene != 0)
+        {
+            // Started past the menu, which builds the level catalogue: build it here, at this scene's entry.
+            LevelCatalogue.Build().SelectScene(runtime.Scenes.NameOf(scene));
         }
 
         runtime.Scenes.LoadNow(scene);

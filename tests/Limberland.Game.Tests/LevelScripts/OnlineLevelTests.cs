@@ -1,6 +1,7 @@
 using System.Numerics;
 using Limberland.Engine;
 using Limberland.Engine.Physics;
+using Limberland.Engine.Storage;
 using Limberland.Game.Levels;
 using Limberland.Game.Levels.Scripts;
 using Limberland.Game.Online;
@@ -23,6 +24,13 @@ public sealed class OnlineLevelTests : IDisposable
 
     public OnlineLevelTests()
     {
+        // A player picks only maps they have reached and own: as if every level had been won and the paid ones bought.
+        Settings.SetInt("Level", 7);
+        foreach (string paid in new[] { "level.5", "level.6", "level.7" })
+        {
+            Settings.SetInt(paid, 1);
+        }
+
         online.StartMenu();
         online.GoOnline("ann");
     }
