@@ -22,7 +22,9 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(File.Exists(shot), err);
         using JsonDocument last = JsonDocument.Parse(File.ReadLines(trace).Last());
         Assert.Equal("Level1", last.RootElement.GetProperty("scene").GetString());
-        Assert.InRange(last.RootElement.GetProperty("t").GetDouble(), 6.9, 7.05);
+        // The window runs on real time: the frame that reaches 7 s may be as long as the clock's longest
+        // counted frame (0.1 s) on a busy machine, and its steps all run before the picture is taken.
+        Assert.InRange(last.RootElement.GetProperty("t").GetDouble(), 6.9, 7.12);
     }
 
     public void Dispose() => Directory.Delete(dir, true);

@@ -9,8 +9,8 @@ using Limberland.Game.Ui;
 namespace Limberland.Content.Online;
 
 /// <summary>
-/// The battle's screen: the round clock, the score and place, the two countdown panels that take turns,
-/// the leave button and the leaderboard window.
+/// The battle's screen: the round clock, the score and place, the leave button, the on-screen controls,
+/// the two countdown panels that take turns and the leaderboard window.
 /// </summary>
 internal static class BattleScreen
 {
@@ -28,6 +28,7 @@ internal static class BattleScreen
             TextAnchor.UpperLeft);
         ScreenKit.Button("Button_Leave", root, "Leave", new Vector2(140f, 56f), ScreenKit.TopRight, new Vector2(-90f, -40f), ScreenKit.Ink).OnClick.Bind(match.ToMainMenu);
 
+        OnScreenControls.Build(root, null);
         match.countdownFadeFirst = Countdown(root, "Panel_CountdownFirst", out match.countdownTextFirst);
         match.countdownFadeSecond = Countdown(root, "Panel_CountdownSecond", out match.countdownTextSecond);
 

@@ -135,7 +135,7 @@ public static class LobbyScreen
             icon.GameObject.AddComponent(new LayoutElement { PreferredWidth = 100f, PreferredHeight = 100f });
             Button button = icon.GameObject.AddComponent<Button>();
             button.TargetGraphic = icon;
-            Text name = ScreenKit.Label("Text_name", icon.Transform, map.Name, new Vector2(100f, 30f), ScreenKit.Bottom, new Vector2(0f, 18f), 16, Color.White);
+            Text name = ScreenKit.Label("Text_name", icon.Transform, map.Name, new Vector2(96f, 36f), ScreenKit.Bottom, new Vector2(0f, 20f), 14, Color.White);
             Image dollar = ScreenKit.Box("Image_price", icon.Transform, new Vector2(40f, 26f), ScreenKit.TopRight, new Vector2(-22f, -15f), ScreenKit.Accent, catchesPointer: false);
             ScreenKit.Label("Text_price", dollar.Transform, map.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(40f, 26f), ScreenKit.Centre,
                 Vector2.Zero, 14, Color.White);

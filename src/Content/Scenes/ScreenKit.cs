@@ -26,7 +26,17 @@ internal static class ScreenKit
     public static readonly Vector2 BottomLeft = Vector2.Zero;
     public static readonly Vector2 BottomRight = new(1f, 0f);
 
+    /// <summary>The size of a button in the main menu's two columns.</summary>
+    public static readonly Vector2 MenuButtonSize = new(220f, 52f);
+
     public static GameObject Canvas(string name, int sortingOrder = 0) => UiBuilder.Canvas(name, sortingOrder);
+
+    /// <summary>
+    /// A button in one of the main menu's two columns, below the level icons: the left column holds the
+    /// game's own buttons, the right one the economy's and the links, and the figure stands between them.
+    /// </summary>
+    public static Button MenuButton(string name, Transform mainPanel, string label, bool right, int row, Color? color = null) =>
+        Button(name, mainPanel, label, MenuButtonSize, right ? TopRight : TopLeft, new Vector2(right ? -140f : 140f, -316f - (62f * row)), color);
 
     public static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 anchor, Vector2 offset)
     {

@@ -153,7 +153,8 @@ public sealed class UiSystem : IInputSource
     /// <summary>
     /// Whether a player can press <paramref name="widget"/> now, as the UI's own hit test decides: it is shown
     /// (active, inside no fully transparent group), the centre of its rectangle lies in the window, a press
-    /// there goes to the widget itself (nothing covers it) and, for a control, it is interactable.
+    /// there goes to the widget itself (nothing covers it), and it is interactable: no group above it turns
+    /// interaction off and, for a control, its own flag is on.
     /// <paramref name="point"/> is that centre in window pixels (y down); <paramref name="problem"/> says why
     /// not, empty when it can.
     /// </summary>
@@ -191,7 +192,7 @@ public sealed class UiSystem : IInputSource
             return false;
         }
 
-        if (widget.GetComponent<Selectable>() is { } control && !control.IsInteractable())
+        if ((widget.GetComponent<Selectable>() is { } control && !control.IsInteractable()) || !CanvasGroup.AllowsInteraction(widget))
         {
             problem = $"{name} is not interactable.";
             return false;

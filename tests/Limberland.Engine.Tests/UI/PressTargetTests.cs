@@ -52,6 +52,7 @@ public sealed class PressTargetTests
         { "half outside the window", string.Empty },
         { "own flag off", "is not interactable" },
         { "group not interactable", "is not interactable" },
+        { "own handler in a group not interactable", "is not interactable" },
         { "no graphic that catches the pointer", "reaches no handler" },
     };
 
@@ -62,6 +63,7 @@ public sealed class PressTargetTests
         using var ui = new UiScene();
         Image panel = UiFactory.CreatePanel("Panel", ui.Root);
         Button button = UiFactory.CreateButton("Play", panel.Transform, "Play");
+        GameObject target = button.GameObject;
         switch (setUp)
         {
             case "inactive":
@@ -91,13 +93,18 @@ public sealed class PressTargetTests
             case "group not interactable":
                 panel.GetComponent<CanvasGroup>()!.Interactable = false;
                 break;
+            case "own handler in a group not interactable":
+                target = UiFactory.CreateImage("Tile", panel.Transform, new Vector2(50f, 50f), Color.White).GameObject;
+                target.AddComponent<PressRecorder>();
+                panel.GetComponent<CanvasGroup>()!.Interactable = false;
+                break;
             case "no graphic that catches the pointer":
                 button.GetComponent<Image>()!.RaycastTarget = false;
                 panel.RaycastTarget = false;
                 break;
         }
 
-        bool can = ui.Ui.CanPress(button.GameObject, out Vector2 point, out string why);
+        bool can = ui.Ui.CanPress(target, out Vector2 point, out string why);
 
         Assert.Equal(problem.Length == 0, can);
         Assert.Contains(problem, why);

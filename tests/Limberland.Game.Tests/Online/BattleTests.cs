@@ -218,7 +218,7 @@ public sealed class BattleTests : IDisposable
         }
 
         online.RunUntil(() => online.Lobby.startButton!.GetComponent<Engine.UI.Button>()!.Interactable, "everyone ready");
-        online.Lobby.OnStartClicked();
+        online.ClickWhenShown(online.Lobby.startButton!);
         online.RunUntil(() => online.Runtime.Scenes.ActiveScene.Name == "Arena" && GameManager.Instance is not null, "the arena");
         return members;
     }

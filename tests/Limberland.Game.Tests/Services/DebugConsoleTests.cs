@@ -31,7 +31,7 @@ public sealed class DebugConsoleTests
         Assert.StartsWith("<color=red>[", lines[2].Content);
         Assert.Equal(0f, console.scrollbar.Value);
 
-        lines[0].GetComponentInParent<Button>()!.OnClick.Invoke();
+        Pointer.Click(lines[0].GetComponentInParent<Button>()!);
         Assert.True(console.logWindow!.active);
         Assert.Equal("Warning", console.logHeader!.Content);
         Assert.StartsWith("the bridge is <color=green>late</color>\n\n", console.logText!.Content);
