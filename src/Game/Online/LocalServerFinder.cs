@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Sockets;
 using Limberland.Engine;
 using Limberland.Net.Client;
@@ -40,7 +41,7 @@ internal sealed class LocalServerFinder(int port) : IDisposable
             return true;
         }
 
-        if (port != 0 && Start(port) is { } atPort)
+        if (port != 0 && IsFree(port) && Start(port) is { } atPort)
         {
             Use(atPort);
             Log.Info($"[Online] room server started on 127.0.0.1:{atPort.Port}");
@@ -133,6 +134,22 @@ internal sealed class LocalServerFinder(int port) : IDisposable
     }
 
     private void Remember(DisconnectCause cause, string message) => probeAnswer = message;
+
+    // Asked first with a bare socket, so that a taken port, the usual case for the second game, is no
+    // transport error in the log.
+    private static bool IsFree(int at)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, at));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
 
     private static RoomServer? Start(int at)
     {
