@@ -7,9 +7,9 @@ using PlayerComponent = Limberland.Game.Player.Player;
 namespace Limberland.Game.Online;
 
 /// <summary>
-/// A networked object that players grab: the grabbing member takes it over, the other members hold
-/// their copy still while it is held, and while a player holds it the object knocks the other players
-/// it hits. Whoever controls it hands it to a member that asks.
+/// A networked object that players grab: the grabbing member takes it over, the other members' copies
+/// are kinematic while it is held and follow the holder's poses (<see cref="PoseStream"/>), and while a
+/// player holds it the object knocks the other players it hits. Whoever controls it hands it to a member that asks.
 /// </summary>
 public sealed class MPObject : Component, INetworkGrabbable, IOwnershipPolicy
 {
@@ -25,6 +25,8 @@ public sealed class MPObject : Component, INetworkGrabbable, IOwnershipPolicy
     public PlayerComponent? connectPlayer;
 
     public Rigidbody? body;
+
+    private PoseStream? poses;
 
     public bool IsMine => GetView() is not { } view || view.IsMine;
 
@@ -49,13 +51,15 @@ public sealed class MPObject : Component, INetworkGrabbable, IOwnershipPolicy
         }
     }
 
-    /// <summary>Another member picked the object up or let it go: its copy here stays still while held.</summary>
+    /// <summary>Another member picked the object up or let it go: while held, its copy here goes where the holder's poses say.</summary>
     public void RPCSetPicked(bool picked, int actorNumber)
     {
         if (GetBody() is { } b)
         {
             b.IsKinematic = picked;
         }
+
+        GetPoses()?.SetHeldElsewhere(picked);
     }
 
     public bool AcceptsOwnershipRequest(NetPlayer requester) => true;
@@ -82,4 +86,6 @@ public sealed class MPObject : Component, INetworkGrabbable, IOwnershipPolicy
     private NetworkView? GetView() => networkView ??= GetComponent<NetworkView>();
 
     private Rigidbody? GetBody() => body ??= GetComponent<Rigidbody>();
+
+    private PoseStream? GetPoses() => poses ??= GetComponent<PoseStream>();
 }

@@ -34,6 +34,9 @@ public sealed class NetStream
     /// <summary>True once a read found fewer values than asked for, or a value of another kind.</summary>
     public bool IsMalformed { get; private set; }
 
+    /// <summary>True while reading once every value the owner wrote has been read: what the owner left out this tick.</summary>
+    public bool IsAtEnd => !IsWriting && _readIndex >= _values.Count;
+
     internal IReadOnlyList<NetValue> Values => _values;
 
     public void Write(bool value) => Write(NetValue.From(value));

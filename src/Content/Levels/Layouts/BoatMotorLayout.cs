@@ -173,6 +173,7 @@ internal sealed class BoatMotorLayout : LevelLayout
         go.AddComponent<ItemSaver>();
         ids.Attach(go);
         go.AddComponent<MPObject>();
+        go.AddComponent<PoseStream>();
         GameObject zone = LayoutKit.Decor("Boat zone", PierEnd + new Vector3(0.4f, 0.02f, 0f), Primitives.Box(new Vector3(1.2f, 0.04f, 2.8f)), Color.FromBytes(255, 200, 80), glow: true);
         zone.SetActive(false);
         SceneKit.Marker("Station mat", StationCentre with { Y = 0.01f }, new Vector3(2.2f, 0.02f, 2.2f), Color.FromBytes(200, 80, 40));

@@ -167,6 +167,7 @@ internal sealed class HelipadLayout : LevelLayout
         go.AddComponent<ItemSaver>();
         ids.Attach(go);
         go.AddComponent<MPObject>();
+        go.AddComponent<PoseStream>();
         return go.AddComponent(new GeneratorItem());
     }
 

@@ -23,7 +23,8 @@ internal static class Props
 
     /// <summary>
     /// A loose thing for the hands: a body with a box collider and a look, brought back when it falls into
-    /// a fall zone, and (with scene ids) a shared object whose holder owns it inside a room.
+    /// a fall zone, and (with scene ids, or as a room object) a shared object whose holder owns it inside a
+    /// room and streams where it carries it.
     /// </summary>
     public static GameObject Carriable(string name, Vector3 centre, Vector3 box, float mass, Mesh look, Material material, SceneIds? ids)
     {
@@ -35,6 +36,7 @@ internal static class Props
         go.AddComponent<ItemSaver>();
         ids?.Attach(go);
         go.AddComponent<MPObject>();
+        go.AddComponent<PoseStream>();
         Grip(go.Transform, new Vector3(0f, box.Y / 2f, 0f));
         return go;
     }

@@ -1,0 +1,407 @@
+using System.Diagnostics;
+using System.Numerics;
+using Limberland.Engine;
+using Limberland.Engine.Physics;
+using Limberland.Game.Levels;
+using Limberland.Game.Online;
+using Limberland.Game.Player.Body;
+using Limberland.Game.Tests.Levels;
+using Limberland.Game.Tests.Player;
+using Limberland.Game.World;
+using Limberland.Net;
+using Limberland.Net.Client;
+using PlayerComponent = Limberland.Game.Player.Player;
+
+namespace Limberland.Game.Tests.Online;
+
+/// <summary>
+/// The poses of players and carried things on the real room server: a bare client plays the other member,
+/// streaming its player's pose as a game does, or reading the game's.
+/// </summary>
+public sealed class PoseStreamTests : IDisposable
+{
+    private const string Crate = "Undersea/PoseCrate";
+
+    /// <summary>Bodies of the player template: the ball and its sixteen bones.</summary>
+    private const int PlayerBodies = 17;
+
+    private readonly OnlineWorld online = new();
+
+    public PoseStreamTests()
+    {
+        Templates.Register(new ObjectTemplate(Crate, () =>
+        {
+            var go = new GameObject("PoseCrate");
+            go.AddComponent(new Rigidbody { Mass = 2f });
+            go.AddComponent(new BoxCollider { Size = new Vector3(0.6f) });
+            go.AddComponent(new NetworkView());
+            go.AddComponent<MPObject>();
+            go.AddComponent<PoseStream>();
+            return go;
+        }));
+
+        // A player picks only maps they have reached.
+        Engine.Storage.Settings.SetInt("Level", 7);
+        online.StartMenu();
+        online.GoOnline("ann");
+    }
+
+    [Fact]
+    public void A_members_walking_player_moves_here_smoothly_bones_and_all_and_ends_in_its_pose()
+    {
+        online.CreateRoom("Den");
+        Peer bob = online.AddMember("BOB");
+        (PoseStream copy, BodyPose bind, int view) = BobsPlayer(bob, new Vector3(3f, 0f, 0f));
+        int thigh = IndexOf(copy, Ragdoll.LeftThighBone);
+
+        // Bob walks along x at 2 units/s swinging his left thigh, for 2.25 s of his clock, then stands.
+        const float walk = 2.25f;
+        var clock = Stopwatch.StartNew();
+        var sent = new List<BodyPose>();
+        bool stood = false;
+        bob.Write(view, s =>
+        {
+            WriteProperties(s);
+            float t = MathF.Min((float)clock.Elapsed.TotalSeconds, walk);
+            stood = t >= walk;
+            BodyPose pose = bind.Moved(new Vector3(2f * t, 0f, 0f), thigh, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f * MathF.Sin(2f * MathF.PI * t)));
+            PoseWire.Write(s, pose.Positions, pose.Rotations);
+            sent.Add(pose);
+        });
+
+        var seen = new List<BodyPose>();
+        var lag = new List<float>();
+        while (clock.Elapsed.TotalSeconds < walk)
+        {
+            online.Frame();
+            seen.Add(BodyPose.Of(copy.Bodies));
+            if (sent.Count > 0)
+            {
+                lag.Add(Vector3.Distance(seen[^1].Root, sent[^1].Root));
+            }
+        }
+
+        online.RunUntil(() => stood, "bob standing");
+        BodyPose last = sent[^1];
+        online.RunUntil(() => BodyPose.Of(copy.Bodies).Distance(last) < 0.003f, "the copy in bob's last pose");
+        BodyPose end = BodyPose.Of(copy.Bodies);
+
+        float tick = sent.Zip(sent.Skip(1), (a, b) => a.Distance(b)).Max();
+        float[] jumps = [.. seen.Zip(seen.Skip(1), (a, b) => a.Distance(b)).Where(d => d > 0f).Order()];
+        Assert.InRange(sent.Count, 10, 40);
+        Assert.All(seen, p => Assert.True(p.IsFinite()));
+        Assert.All(copy.Bodies, b => Assert.True(b.IsKinematic));
+
+        // Each physics step moves the copy part of the way from one of bob's poses to the next: never more
+        // than bob moved in one tick, and mostly far less.
+        Assert.True(jumps[^1] <= tick + 0.01f, $"a jump of {jumps[^1]:F3} between frames; bob moves at most {tick:F3} a tick");
+        Assert.True(jumps[(int)(jumps.Length * 0.9f)] < 0.5f * tick, $"nine in ten frames should move less than half a tick's {tick:F3}: {jumps[(int)(jumps.Length * 0.9f)]:F3}");
+        Assert.True(lag.Max() < 3f * tick + 0.05f, $"the copy fell {lag.Max():F2} behind bob's newest pose");
+
+        // Bones and all: the thigh ends turned as bob's is, about 26 degrees from where it hung.
+        Assert.True(end.Angle(last) < 1f, $"the copy's rotations are {end.Angle(last):F2} degrees off bob's");
+        float thighTurn = 2f * MathF.Acos(MathF.Abs(Quaternion.Dot(end.Rotations[thigh], bind.Rotations[thigh]))) * 180f / MathF.PI;
+        Assert.InRange(thighTurn, 24f, 28f);
+        Assert.InRange(end.Root.X, 3f + (2f * walk) - 0.01f, 3f + (2f * walk) + 0.01f);
+    }
+
+    [Fact]
+    public void The_games_walking_player_streams_poses_that_follow_its_bodies()
+    {
+        Peer bob = StartLevel("level.1", "Level1");
+        PlayerComponent mine = online.World.LocalPlayer!;
+        PoseStream poses = mine.GetComponent<PoseStream>()!;
+        int view = mine.GetComponent<NetworkView>()!.viewId;
+        var read = new List<BodyPose>();
+        var scratch = new BodyPose(PlayerBodies);
+        string? fault = null;
+        bob.Client.Observe(view, s =>
+        {
+            if (s.IsWriting)
+            {
+                return;
+            }
+
+            _ = s.ReadString();
+            _ = s.ReadString();
+            _ = s.ReadInt();
+            if (!s.IsAtEnd)
+            {
+                fault ??= PoseWire.Read(s, scratch.Positions, scratch.Rotations);
+                read.Add(scratch.Copy());
+            }
+        });
+        var controls = new HeldControls();
+        online.Runtime.AddInputSource(controls);
+
+        // Where the body is after every frame, which is when the game writes its streams.
+        var frames = new List<BodyPose>();
+        void Play(float seconds)
+        {
+            for (int i = 0; i < (int)(seconds / GameWorld.Step); i++)
+            {
+                online.Frame();
+                frames.Add(BodyPose.Of(poses.Bodies));
+            }
+        }
+
+        Vector3 start = mine.Transform.Position;
+        controls.SetAxis("Vertical", 1f);
+        Play(3f);
+        controls.SetAxis("Vertical", 0f);
+        int walking = read.Count;
+        Play(1f);
+
+        Assert.Null(fault);
+        Assert.True(Vector3.Distance(mine.Transform.Position, start) > 2f, "the player walked");
+        Assert.True(walking >= 3, $"bob read {walking} poses of the walk");
+        Assert.True(Vector3.Distance(read[walking - 1].Root, read[0].Root) > 1.5f, "the poses bob read walked");
+
+        // Every pose bob read is the body's, bone by bone, as it stood at the end of one of the game's frames.
+        Assert.All(read, r =>
+        {
+            BodyPose match = frames.MinBy(f => f.Distance(r))!;
+            Assert.True(match.Distance(r) < 0.002f && match.Angle(r) < 0.5f, $"a pose {match.Distance(r):F4} and {match.Angle(r):F2} degrees from any the body took");
+        });
+        int head = IndexOf(poses, Ragdoll.HeadBone);
+        Assert.True(read[^1].Positions[head].Y - read[^1].Root.Y > 1f, "standing, the head is over the ball");
+    }
+
+    [Fact]
+    public void A_carried_object_follows_its_holder_on_the_other_members_both_ways()
+    {
+        online.CreateRoom("Den");
+        Peer bob = online.AddMember("BOB");
+        GameObject crate = online.Session.InstantiateRoomObject(Crate, new Vector3(0f, 0.3f, 3f), Quaternion.Identity)!;
+        int view = crate.GetComponent<NetworkView>()!.viewId;
+        PoseStream copy = crate.GetComponent<PoseStream>()!;
+        online.RunUntil(() => bob.Objects.Any(o => o.ViewId == view), "the crate at bob");
+        online.Run(0.5f);
+
+        // Bob takes it and carries it round a quarter circle, turning it as he goes.
+        bob.Client.RequestOwnership(view);
+        online.RunUntil(() => bob.Client.IsMine(view), "the crate bob's");
+        bob.Rpc(view, "RPCSetPicked", RpcTarget.Others, false, true, bob.Actor);
+        online.RunUntil(() => copy.Following, "the copy following bob");
+        var clock = Stopwatch.StartNew();
+        var sent = new List<BodyPose>();
+        bob.Write(view, s =>
+        {
+            float t = MathF.Min((float)clock.Elapsed.TotalSeconds, 1.5f);
+            var pose = new BodyPose(1);
+            pose.Positions[0] = new Vector3(1.5f * MathF.Sin(t), 1.3f, 3f - (1.5f * (1f - MathF.Cos(t))));
+            pose.Rotations[0] = Quaternion.CreateFromAxisAngle(Vector3.UnitY, t);
+            PoseWire.Write(s, pose.Positions, pose.Rotations);
+            sent.Add(pose);
+        });
+        var seen = new List<BodyPose>();
+        while (clock.Elapsed.TotalSeconds < 1.5)
+        {
+            online.Frame();
+            seen.Add(BodyPose.Of(copy.Bodies));
+        }
+
+        online.RunUntil(() => BodyPose.Of(copy.Bodies).Distance(sent[^1]) < 0.001f, "the copy where bob holds it");
+        float tick = sent.Zip(sent.Skip(1), (a, b) => a.Distance(b)).Max();
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(seen.Zip(seen.Skip(1), (a, b) => a.Distance(b)).Max() <= tick + 0.01f, "the copy jumped");
+        Assert.True(BodyPose.Of(copy.Bodies).Angle(sent[^1]) < 0.1f);
+
+        // Let go, it is the copy's own again: it falls here, whatever bob still says.
+        bob.Rpc(view, "RPCSetPicked", RpcTarget.Others, false, false, bob.Actor);
+        online.RunUntil(() => !copy.Following && crate.Transform.Position.Y < 0.4f, "the copy fallen");
+
+        // The other way: the game carries its own crate, and bob reads where it goes.
+        GameObject mine = online.Session.Instantiate(Crate, new Vector3(-2f, 1f, 0f), Quaternion.Identity)!;
+        int mineView = mine.GetComponent<NetworkView>()!.viewId;
+        Rigidbody body = mine.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        var scratch = new BodyPose(1);
+        var read = new List<BodyPose>();
+        bob.Client.Observe(mineView, s =>
+        {
+            if (!s.IsWriting && !s.IsAtEnd && PoseWire.Read(s, scratch.Positions, scratch.Rotations) is null)
+            {
+                read.Add(scratch.Copy());
+            }
+        });
+        online.RunUntil(() => read.Count > 0, "the crate's first pose at bob");
+        for (int i = 1; i <= 30; i++)
+        {
+            body.MovePosition(new Vector3(-2f, 1f, 0.1f * i));
+            online.Run(0.05f);
+        }
+
+        online.RunUntil(() => read[^1].Root.Z > 2.99f, "bob reading the crate carried 3 units");
+        Assert.True(Vector3.Distance(read[^1].Root, mine.Transform.Position) < 0.001f);
+        Assert.True(read.Count >= 3, "bob read it on the way");
+        int before = read.Count;
+        online.RunFor(TimeSpan.FromMilliseconds(500));
+        Assert.Equal(before, read.Count);
+    }
+
+    [Theory]
+    [InlineData("short", "short or of the wrong kinds")]
+    [InlineData("count", "it has 5 bodies, this copy 17")]
+    [InlineData("kinds", "short or of the wrong kinds")]
+    [InlineData("no count", "does not start with a count")]
+    [InlineData("off the world", "off the world")]
+    [InlineData("rotation", "not a unit quaternion")]
+    [InlineData("fraction", "body 3 is not a packed pose")]
+    [InlineData("too big", "body 3 is not a packed pose")]
+    [InlineData("spare bit", "body 3 is not a packed pose")]
+    public void A_malformed_pose_is_dropped_with_a_line_and_moves_nothing(string kind, string reason)
+    {
+        online.CreateRoom("Den");
+        Peer bob = online.AddMember("BOB");
+        (PoseStream copy, BodyPose bind, int view) = BobsPlayer(bob, new Vector3(3f, 0f, 0f));
+        BodyPose moved = bind.Moved(new Vector3(0.5f, 0f, 0f));
+        int ticks = 0;
+        bob.Write(view, s =>
+        {
+            WriteProperties(s);
+            WriteBroken(s, kind, moved);
+            ticks++;
+        });
+
+        online.RunUntil(() => ticks >= 8, "bob's broken poses");
+        online.Run(0.5f);
+
+        Assert.Equal("BOB", copy.GameObject.Name);
+        Assert.Equal(0f, BodyPose.Of(copy.Bodies).Distance(bind));
+        string[] lines = [.. online.World.Log.Messages.Where(m => m.Contains("[Online] a pose of BOB from actor " + bob.Actor + " dropped: ", StringComparison.Ordinal))];
+        Assert.Single(lines);
+        Assert.Contains(reason, lines[0]);
+    }
+
+    [Fact]
+    public void A_members_player_walking_onto_the_pads_button_presses_it_on_the_master()
+    {
+        Peer bob = StartLevel("level.4", "Level4");
+        HelipadController pad = GameObject.FindObjectOfType<HelipadController>()!;
+        InteractiveButton button = pad.button_open_stage!;
+        GeneratorItem generator = GameObject.FindObjectOfType<Game.World.Objectives.GeneratorCollector>()!.gen_item!;
+
+        // The generator is finished a while into the level (one switched on at once floats asleep where it stood).
+        online.Run(1f);
+        generator.SetActiveComponents(true);
+        generator.Transform.Position = pad.Transform.Position + new Vector3(0f, 1.2f, 0f);
+        online.RunUntil(() => pad.generator is not null, "the generator on the pad");
+        Assert.True(button.HasAuthority);
+
+        // Bob's player comes in standing beside the button, steps up to the cap's height, walks over it and
+        // steps down onto it, which gives under his weight on his own machine: his ball ends 4 cm below the
+        // cap's top.
+        Vector3 cap = button.buttonTransform!.Position;
+        float capTop = cap.Y + (0.5f * Content.World.InteractiveButtons.CapSize.Y * button.Transform.LossyScale.Y);
+        var beside = new Vector3(cap.X + 2.5f, 0.25f, cap.Z);
+        (PoseStream copy, BodyPose bind, int view) = BobsPlayer(bob, beside);
+        Assert.False(button.pressed);
+        Vector3 above = new(cap.X, capTop + 0.25f + 0.03f, cap.Z);
+        Vector3 on = above - new Vector3(0f, 0.07f, 0f);
+        var clock = Stopwatch.StartNew();
+        bob.Write(view, s =>
+        {
+            WriteProperties(s);
+            float t = (float)clock.Elapsed.TotalSeconds;
+            Vector3 root = t < 0.5f ? Vector3.Lerp(beside, beside with { Y = above.Y }, t / 0.5f)
+                : t < 2f ? Vector3.Lerp(beside with { Y = above.Y }, above, (t - 0.5f) / 1.5f)
+                : Vector3.Lerp(above, on, MathF.Min(1f, (t - 2f) / 0.5f));
+            BodyPose pose = bind.Moved(root - bind.Root);
+            PoseWire.Write(s, pose.Positions, pose.Rotations);
+        });
+
+        online.RunUntil(() => pad.opened, "the pad's button pressed by bob's copy");
+        Vector3 ball = copy.Bodies[0].Position;
+        Assert.True(button.pressed);
+        Assert.True(copy.Following);
+        Assert.True(new Vector2(ball.X - cap.X, ball.Z - cap.Z).Length() < 0.1f && ball.Y < above.Y, $"bob's copy steps down onto the cap: {ball}");
+    }
+
+    public void Dispose() => online.Dispose();
+
+    private static void WriteProperties(NetStream s)
+    {
+        s.Write("BOB");
+        s.Write("BOB-ID");
+        s.Write(0);
+    }
+
+    private static void WriteBroken(NetStream s, string kind, BodyPose pose)
+    {
+        int count = kind switch { "count" => 5, _ => pose.Count };
+        if (kind == "no count")
+        {
+            s.Write(pose.Root);
+            return;
+        }
+
+        s.Write(count);
+        if (kind == "kinds")
+        {
+            s.Write("not a vector");
+            return;
+        }
+
+        s.Write(kind == "off the world" ? new Vector3(float.MaxValue, 0f, 0f) : pose.Root);
+        if (kind == "short")
+        {
+            return;
+        }
+
+        s.Write(kind == "rotation" ? new Quaternion(0f, 0f, 0f, 0f) : pose.Rotations[0]);
+        for (int i = 1; i < count; i++)
+        {
+            Vector3 packed = PoseWire.Pack(pose.Positions[i] - pose.Root, pose.Rotations[i]);
+            if (i == 3)
+            {
+                packed = kind switch
+                {
+                    "fraction" => packed with { X = packed.X + 0.5f },
+                    "too big" => packed with { X = 1 << 24 },
+                    "spare bit" => packed with { Z = packed.Z + (1 << 23) },
+                    _ => packed,
+                };
+            }
+
+            s.Write(packed);
+        }
+    }
+
+    /// <summary>Bob's player, made by bob at <paramref name="at"/>: its copy here, standing as it was made, and its view.</summary>
+    private (PoseStream Copy, BodyPose Bind, int View) BobsPlayer(Peer bob, Vector3 at)
+    {
+        NetObject created = bob.Instantiate(RoomProtocol.PlayerTemplate, at);
+        online.RunUntil(() => online.Session.FindView(created.ViewId) is { IsDestroyed: false }, "bob's player here");
+        online.Run(0.2f);
+        PoseStream copy = online.Session.FindView(created.ViewId)!.GetComponent<PoseStream>()!;
+        Assert.Equal(PlayerBodies, copy.Bodies.Count);
+        return (copy, BodyPose.Of(copy.Bodies), created.ViewId);
+    }
+
+    private static int IndexOf(PoseStream poses, string bone)
+    {
+        for (int i = 0; i < poses.Bodies.Count; i++)
+        {
+            if (poses.Bodies[i].GameObject.Name == bone)
+            {
+                return i;
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException("no body " + bone);
+    }
+
+    /// <summary>Creates a room on the level, with a ready member, and starts it: both are in the level.</summary>
+    private Peer StartLevel(string levelId, string sceneName)
+    {
+        online.CreateRoom("Den", mapId: levelId);
+        Peer bob = online.AddMember("BOB");
+        bob.Rpc(SceneViewIds.RoomManager, "RPCToggleReady", RpcTarget.Others, true, bob.UserId, true);
+        online.RunUntil(() => online.Lobby.startButton!.GetComponent<Engine.UI.Button>()!.Interactable, "bob ready");
+        online.Click(online.Lobby.startButton!);
+        online.RunUntil(() => bob.LevelLoads.Count == 1 && online.Runtime.Scenes.ActiveScene.Name == sceneName && LevelController.Instance is { player: not null }, "both in " + sceneName);
+        online.Run(1f);
+        return bob;
+    }
+}
