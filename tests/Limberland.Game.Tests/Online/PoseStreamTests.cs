@@ -103,6 +103,49 @@ public sealed class PoseStreamTests : IDisposable
         float thighTurn = 2f * MathF.Acos(MathF.Abs(Quaternion.Dot(end.Rotations[thigh], bind.Rotations[thigh]))) * 180f / MathF.PI;
         Assert.InRange(thighTurn, 24f, 28f);
         Assert.InRange(end.Root.X, 3f + (2f * walk) - 0.01f, 3f + (2f * walk) + 0.01f);
+        Assert.DoesNotContain(online.World.Log.Messages, m => m.Contains("non-finite", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_bot_of_the_masters_streams_its_pose_as_it_falls_limp()
+    {
+        online.CreateRoom("Den");
+        Peer bob = online.AddMember("BOB");
+
+        // Made as the battle's spawner makes one: a player whose own logic is off before it starts.
+        GameObject bot = online.Session.Instantiate(RoomProtocol.PlayerTemplate, new Vector3(-6f, 1f, -6f), Quaternion.Identity)!;
+        bot.GetComponent<PlayerMPProperties>()!.SetBotActive(true);
+        PoseStream poses = bot.GetComponent<PoseStream>()!;
+        var scratch = new BodyPose(PlayerBodies);
+        var read = new List<BodyPose>();
+        bob.Client.Observe(bot.GetComponent<NetworkView>()!.viewId, s =>
+        {
+            if (s.IsWriting)
+            {
+                return;
+            }
+
+            _ = s.ReadString();
+            _ = s.ReadString();
+            _ = s.ReadInt();
+            if (!s.IsAtEnd && PoseWire.Read(s, scratch.Positions, scratch.Rotations) is null)
+            {
+                read.Add(scratch.Copy());
+            }
+        });
+
+        var frames = new List<BodyPose>();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(1.5))
+        {
+            online.Frame();
+            frames.Add(BodyPose.Of(poses.Bodies));
+        }
+
+        Assert.False(bot.GetComponent<PlayerComponent>()!.Enabled);
+        Assert.True(read.Count >= 5, $"bob read {read.Count} poses of the bot");
+        Assert.True(read[0].Distance(read[^1]) > 0.3f, "the poses bob read fell");
+        Assert.All(read, r => Assert.True(frames.Min(f => f.Distance(r)) < 0.002f, "a pose the bot never took"));
     }
 
     [Fact]
@@ -112,6 +155,22 @@ public sealed class PoseStreamTests : IDisposable
         PlayerComponent mine = online.World.LocalPlayer!;
         PoseStream poses = mine.GetComponent<PoseStream>()!;
         int view = mine.GetComponent<NetworkView>()!.viewId;
+        var controls = new HeldControls();
+        online.Runtime.AddInputSource(controls);
+
+        // Where the body is after every frame, which is when the game writes its streams.
+        var frames = new List<BodyPose>();
+        void Play(float seconds)
+        {
+            for (int i = 0; i < (int)(seconds / GameWorld.Step); i++)
+            {
+                online.Frame();
+                frames.Add(BodyPose.Of(poses.Bodies));
+            }
+        }
+
+        // Recording starts before bob listens, so every pose bob reads was taken in a recorded frame.
+        Play(0.2f);
         var read = new List<BodyPose>();
         var scratch = new BodyPose(PlayerBodies);
         string? fault = null;
@@ -131,30 +190,22 @@ public sealed class PoseStreamTests : IDisposable
                 read.Add(scratch.Copy());
             }
         });
-        var controls = new HeldControls();
-        online.Runtime.AddInputSource(controls);
-
-        // Where the body is after every frame, which is when the game writes its streams.
-        var frames = new List<BodyPose>();
-        void Play(float seconds)
-        {
-            for (int i = 0; i < (int)(seconds / GameWorld.Step); i++)
-            {
-                online.Frame();
-                frames.Add(BodyPose.Of(poses.Bodies));
-            }
-        }
-
         Vector3 start = mine.Transform.Position;
         controls.SetAxis("Vertical", 1f);
-        Play(3f);
+        Play(2f);
+        var clock = Stopwatch.StartNew();
+        while (read.Count < 5 && clock.Elapsed < OnlineWorld.Timeout)
+        {
+            Play(0.1f);
+        }
+
         controls.SetAxis("Vertical", 0f);
         int walking = read.Count;
         Play(1f);
 
         Assert.Null(fault);
         Assert.True(Vector3.Distance(mine.Transform.Position, start) > 2f, "the player walked");
-        Assert.True(walking >= 3, $"bob read {walking} poses of the walk");
+        Assert.True(walking >= 5, $"bob read {walking} poses of the walk");
         Assert.True(Vector3.Distance(read[walking - 1].Root, read[0].Root) > 1.5f, "the poses bob read walked");
 
         // Every pose bob read is the body's, bone by bone, as it stood at the end of one of the game's frames.
