@@ -10,7 +10,8 @@ namespace Limberland.App.Tests;
 /// <summary>
 /// Two games on one machine, each its own process and window, going online with the player's clicks: they
 /// meet on the room server the first one starts, one creates a room on the first level, the other finds it
-/// in the list, joins and says it is ready, and the master starts it for both.
+/// in the list, joins and says it is ready, and the master starts it for both. While one takes its picture
+/// the other walks its player into view.
 /// </summary>
 public sealed class TwoGamesTests : IDisposable
 {
@@ -51,6 +52,11 @@ public sealed class TwoGamesTests : IDisposable
         "{\"t\": 14.0, \"Click\": \"Ready\"}",
     ];
 
+    // The game that is not taking the picture walks its player, once it has landed, off to one side ahead,
+    // into the other's view: the guest, a step ahead of the host, to the right; the host to the left.
+    private static readonly string[] GuestWalk = ["{\"t\": 21.5, \"Horizontal\": 0.6, \"Vertical\": 0.8}"];
+    private static readonly string[] HostWalk = ["{\"t\": 21.5, \"Horizontal\": -0.6, \"Vertical\": 0.8}"];
+
     [WindowTheory]
     [InlineData("host")]
     [InlineData("guest")]
@@ -68,8 +74,8 @@ public sealed class TwoGamesTests : IDisposable
         string picture = Path.Combine(Folder, $"two-games-{photographer}.png");
         Directory.CreateDirectory(Folder);
         File.Delete(picture);
-        using var host = new Game(Start("host", HostScript, port, photographer == "host" ? picture : null));
-        using var guest = new Game(Start("guest", GuestScript, port, photographer == "guest" ? picture : null));
+        using var host = new Game(Start("host", photographer == "host" ? HostScript : [.. HostScript, .. HostWalk], port, photographer == "host" ? picture : null));
+        using var guest = new Game(Start("guest", photographer == "guest" ? GuestScript : [.. GuestScript, .. GuestWalk], port, photographer == "guest" ? picture : null));
         Game shooter = photographer == "host" ? host : guest;
         Game other = photographer == "host" ? guest : host;
         shooter.WaitForExit();
@@ -97,9 +103,30 @@ public sealed class TwoGamesTests : IDisposable
         Assert.Equal("Level1", last.RootElement.GetProperty("scene").GetString());
         Assert.True(last.RootElement.TryGetProperty("player", out _), $"The {photographer} has no player in the level.");
         Assert.True(File.Exists(picture), $"The {photographer} took no picture.");
+
+        // The other's player walked in its own game, and what it streamed of it was sound where the picture was taken.
+        string walker = photographer == "host" ? "guest" : "host";
+        Assert.True(Walked(Path.Combine(dir, walker + ".jsonl")) > 2f, $"The {walker}'s player did not walk.\n{both}");
+        Assert.DoesNotContain("a pose of", shooter == host ? hostLines : guestLines);
     }
 
     public void Dispose() => Directory.Delete(dir, true);
+
+    /// <summary>How far the game's player went in the level, from where it first stood in it to where it stood last.</summary>
+    private static float Walked(string trace)
+    {
+        var points = new List<(double X, double Z)>();
+        foreach (string line in File.ReadLines(trace))
+        {
+            using JsonDocument step = JsonDocument.Parse(line);
+            if (step.RootElement.GetProperty("scene").GetString() == "Level1" && step.RootElement.TryGetProperty("player", out JsonElement at))
+            {
+                points.Add((at[0].GetDouble(), at[2].GetDouble()));
+            }
+        }
+
+        return points.Count < 2 ? 0f : (float)Math.Sqrt(Math.Pow(points[^1].X - points[0].X, 2) + Math.Pow(points[^1].Z - points[0].Z, 2));
+    }
 
     /// <summary>The host's and the guest's nicknames, from the guest's line about the room it joined.</summary>
     private static (string Host, string Guest) Members(string guestLog)
