@@ -55,6 +55,13 @@ internal sealed class RoofPlayers : IDisposable
         }
 
         Frames(1);
+
+        // Each new player took the camera as it started; it goes back to the level's own player.
+        if (first.cameraController is { } camera && first.ragdoll is { } rig)
+        {
+            camera.SetTarget(rig.Transform);
+        }
+
         for (int i = 0; i < players.Count; i++)
         {
             PlayerComponent player = players[i];
