@@ -38,7 +38,9 @@ internal static class CalendarPanel
         GameObject empty = ScreenKit.Label("Text_empty", window, "All presents taken. Come back next month!", new Vector2(900f, 60f), ScreenKit.Centre, Vector2.Zero, 28,
             ScreenKit.Ink).GameObject;
         empty.SetActive(false);
-        ScreenKit.Button("Button_back", window, "Back", new Vector2(180f, 44f), ScreenKit.Bottom, new Vector2(0f, 32f)).OnClick.Bind(fade.Close);
+        Button back = ScreenKit.Button("Button_back", window, "Back", new Vector2(180f, 44f), ScreenKit.Bottom, new Vector2(0f, 32f));
+        back.OnClick.Bind(fade.Close);
+        back.GameObject.AddComponent<BackButton>();
 
         var calendar = new DailyManager
         {
@@ -134,7 +136,9 @@ internal static class CalendarPanel
         calendar.resultIcon = ScreenKit.Box("Image_result", window, new Vector2(90f, 90f), ScreenKit.Centre, new Vector2(0f, 40f), Color.White, catchesPointer: false);
         calendar.resultPreview = ScreenKit.Box("Preview", window, new Vector2(90f, 90f), ScreenKit.Centre, new Vector2(0f, 40f), EconomyStyle.Gold, catchesPointer: false).GameObject;
         calendar.resultText = ScreenKit.Label("Text_result", window, string.Empty, new Vector2(520f, 60f), ScreenKit.Centre, new Vector2(0f, -45f), 22, ScreenKit.Ink);
-        ScreenKit.Button("Button_ok", window, "OK", new Vector2(180f, 48f), ScreenKit.Bottom, new Vector2(0f, 40f)).OnClick.Bind(fade.Close);
+        Button ok = ScreenKit.Button("Button_ok", window, "OK", new Vector2(180f, 48f), ScreenKit.Bottom, new Vector2(0f, 40f));
+        ok.OnClick.Bind(fade.Close);
+        ok.GameObject.AddComponent<BackButton>();
     }
 
     private static Color IconColor(DailyPresentSpec present) => present.Type switch

@@ -22,6 +22,7 @@ internal static class BattleScreen
     public static void Build(GameManager match, LeaderBoardManager leaderboard)
     {
         GameObject canvas = ScreenKit.Canvas("BattleCanvas");
+        canvas.AddComponent<BackKey>();
         Transform root = canvas.Transform;
         match.timerText = ScreenKit.Label("Text_timer", root, "0:00", new Vector2(240f, 56f), ScreenKit.Top, new Vector2(0f, -40f), 44, Color.White);
         match.score = ScreenKit.Label("Text_score", root, string.Empty, new Vector2(260f, 80f), ScreenKit.TopLeft, new Vector2(150f, -60f), 24, Color.White,

@@ -70,6 +70,8 @@ public static class LobbyScreen
         {
             back.OnClick.Bind(menu.Open);
         }
+
+        back.GameObject.AddComponent<BackButton>();
     }
 
     /// <summary>The room list; returns its create button, which opens the create window built after it.</summary>
@@ -87,6 +89,7 @@ public static class LobbyScreen
         back.OnClick.Bind(lobby.Disconnect);
         back.OnClick.Bind(lobby.mainWindow.Close, 0.8f);
         back.OnClick.Bind(lobby.loginWindow!.Open);
+        back.GameObject.AddComponent<BackButton>();
         return create;
     }
 
@@ -122,6 +125,7 @@ public static class LobbyScreen
         back.OnClick.Bind(lobby.DropCreating);
         back.OnClick.Bind(lobby.createWindow.Close, 0.8f);
         back.OnClick.Bind(lobby.mainWindow!.Open, 1.2f);
+        back.GameObject.AddComponent<BackButton>();
     }
 
     /// <summary>One button per map: picking one makes it the room's map once it is owned.</summary>
@@ -162,6 +166,7 @@ public static class LobbyScreen
         Button back = ScreenKit.Button("Button_Back", window, "Back", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(-120f, 50f), ScreenKit.Ink);
         back.OnClick.Bind(lobby.roomInfoWindow.Close, 0.8f);
         back.OnClick.Bind(lobby.mainWindow!.Open, 1.2f);
+        back.GameObject.AddComponent<BackButton>();
     }
 
     private static Text Detail(Transform window, string label, float y)
@@ -183,5 +188,6 @@ public static class LobbyScreen
         Button leave = ScreenKit.Button("Button_Leave", window, "Leave", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(-120f, 50f), ScreenKit.Ink);
         leave.OnClick.Bind(lobby.OnLeaveRoomClicked);
         leave.OnClick.Bind(lobby.roomWindow.Close, 0.8f);
+        leave.GameObject.AddComponent<BackButton>();
     }
 }

@@ -61,6 +61,7 @@ internal static class MenuScene
         menuObject.AddComponent<LevelMenuController>();
         menuObject.AddComponent<MenuAudio>();
         menuObject.AddComponent<BannerInMenu>();
+        menuObject.AddComponent<BackKey>();
         var menu = new MenuController { level_close_color = new Color(0.35f, 0.35f, 0.38f, 1f) };
 
         GameObject canvas = ScreenKit.Canvas("MenuCanvas");
@@ -148,6 +149,7 @@ internal static class MenuScene
         Button back = ScreenKit.Button("Button_back", window, "Back", new Vector2(200f, 56f), ScreenKit.Centre, new Vector2(0f, -160f));
         back.OnClick.Bind(menu.OnButtonBack);
         back.OnClick.Bind(fade.Close);
+        back.GameObject.AddComponent<BackButton>();
         return fade;
     }
 

@@ -3,6 +3,7 @@ using Limberland.Engine;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
 using Limberland.Game.Services;
+using Limberland.Game.Ui;
 
 namespace Limberland.Content.Services;
 
@@ -60,6 +61,7 @@ public static class ConsentScreen
         no.OnClick.Bind(consent.onNoClick);
         privacy.OnClick.Bind(consent.onPLClick);
         close.OnClick.Bind(consent.onCloseClick);
+        close.GameObject.AddComponent<BackButton>();
         return consent;
     }
 
