@@ -57,7 +57,10 @@ internal static class CalendarPanel
 
     private static GameObject Track(string name, Transform window, IReadOnlyList<DailyPresentSpec> presents, Func<string, string> itemName)
     {
-        RectTransform root = ScreenKit.Rect(name, window, new Vector2(Columns * TileStep.X, 4 * TileStep.Y), ScreenKit.Centre, new Vector2(0f, 4f));
+        // Just the rows the track fills, in the middle of the window: a short track is not left hanging at the top.
+        int columns = Math.Min(Columns, presents.Count);
+        int rows = (presents.Count + Columns - 1) / Columns;
+        RectTransform root = ScreenKit.Rect(name, window, new Vector2(columns * TileStep.X, rows * TileStep.Y), ScreenKit.Centre, new Vector2(0f, 4f));
         foreach (DailyPresentSpec present in presents)
         {
             Tile(root.Transform, present, itemName);

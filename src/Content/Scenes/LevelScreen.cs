@@ -68,12 +68,12 @@ internal static class LevelScreen
         Image panel = ScreenKit.Panel("Panel_Pause", root, ScreenKit.Shade);
         Transform window = Window(panel.Transform, "Paused");
         PauseController pause = panel.GameObject.AddComponent<PauseController>();
-        Button resume = ScreenKit.Button("Button_Continue", window, "Continue", ButtonSize, ScreenKit.Centre, new Vector2(0f, 110f));
+        Button resume = ScreenKit.Button("Button_Continue", window, "Continue", ButtonSize, ScreenKit.Centre, new Vector2(0f, 90f));
         resume.OnClick.Bind(pause.Continue);
         resume.GameObject.AddComponent<BackButton>();
-        ScreenKit.Button("Button_Checkpoint", window, "Checkpoint", ButtonSize, ScreenKit.Centre, new Vector2(0f, 40f)).OnClick.Bind(menu.CheckPoint);
-        ScreenKit.Button("Button_Restart", window, "Restart", ButtonSize, ScreenKit.Centre, new Vector2(0f, -30f)).OnClick.Bind(menu.Restart);
-        ScreenKit.Button("Button_Menu", window, "Menu", ButtonSize, ScreenKit.Centre, new Vector2(0f, -100f)).OnClick.Bind(menu.MainMenu);
+        ScreenKit.Button("Button_Checkpoint", window, "Checkpoint", ButtonSize, ScreenKit.Centre, new Vector2(0f, 20f)).OnClick.Bind(menu.CheckPoint);
+        ScreenKit.Button("Button_Restart", window, "Restart", ButtonSize, ScreenKit.Centre, new Vector2(0f, -50f)).OnClick.Bind(menu.Restart);
+        ScreenKit.Button("Button_Menu", window, "Menu", ButtonSize, ScreenKit.Centre, new Vector2(0f, -120f)).OnClick.Bind(menu.MainMenu);
         panel.GameObject.SetActive(false);
         menu._pausePanel = panel.GameObject;
         return pause;

@@ -129,7 +129,8 @@ internal static class MenuScene
     private static Fade SettingsPanel(Transform canvas, MenuController menu)
     {
         Fade fade = ScreenKit.FadedPanel("Panel_Settings", canvas, ScreenKit.Shade, out Image panel);
-        Transform window = ScreenKit.Box("Window", panel.Transform, new Vector2(640f, 460f), ScreenKit.Centre, new Vector2(0f, 70f), ScreenKit.Paper).Transform;
+        // Its top stays below the coin bar, which is drawn over the menu's panels.
+        Transform window = ScreenKit.Box("Window", panel.Transform, new Vector2(640f, 460f), ScreenKit.Centre, new Vector2(0f, 58f), ScreenKit.Paper).Transform;
         ScreenKit.Label("Text_header", window, "Settings", new Vector2(600f, 50f), ScreenKit.Top, new Vector2(0f, -40f), 34, ScreenKit.Ink);
 
         menu._sliderMusic = VolumeRow(window, "Music", 130f, out menu._imageMusicCrossOut, out Button musicButton);
