@@ -3,6 +3,7 @@ using Limberland.Content;
 using Limberland.Content.Scenes;
 using Limberland.Engine;
 using Limberland.Engine.Desktop;
+using Limberland.Engine.Input;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.Storage;
 using Limberland.Engine.UI;
@@ -99,7 +100,7 @@ public sealed class ScreenTourTests : IDisposable
     }
 
     [WindowFact]
-    public void A_level_from_its_loading_overlay_through_help_pause_and_the_win()
+    public void A_level_from_its_loading_overlay_through_help_pause_Escape_and_the_win()
     {
         Settings.SetInt(MenuController.KeyConsent, 1);
         Start(Refused, Refused);
@@ -116,8 +117,15 @@ public sealed class ScreenTourTests : IDisposable
         Shoot("level-hud", Find("Button_Pause"));
 
         Click(Find("Button_Pause"));
-        Shoot("pause", Under("Panel_Pause", "Window"));
-        Click(Under("Panel_Pause", "Button_Continue"));
+        GameObject pause = Find("Panel_Pause");
+        Shoot("pause", Under(pause, "Window"));
+
+        // Escape, tapped in the window, continues as the Continue button does.
+        int frames = 0;
+        DesktopHost.Run(runtime, new DesktopOptions { InputFilter = s => s.SetKey(Key.Escape, frames++ == 0), StopWhen = () => !pause.ActiveSelf || frames > 120 });
+        ui.SetScreenSize(1280, 720);
+        Assert.False(pause.ActiveSelf, "Escape left the game paused");
+        Assert.Equal(1f, Time.TimeScale);
 
         // The pass zone's call, as the player walking into it makes it.
         MenuController.Instance!.SetWin(true);
