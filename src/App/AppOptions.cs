@@ -16,7 +16,9 @@ internal sealed class AppOptions
           --screenshot FILE      save a PNG of the window, then quit: at --seconds S if given,
                                  else after the first frames
           --data-dir DIR         keep settings and logs in DIR instead of the user's data folder
-          --server HOST:PORT     join this room server instead of starting one on 127.0.0.1
+          --server HOST:PORT     join this room server instead of the one of this machine
+          --room-port PORT       where the games of this machine meet on 127.0.0.1 (default 7777):
+                                 the first to go online starts a room server there, the others join it
           --help                 print this text
         """;
 
@@ -37,6 +39,9 @@ internal sealed class AppOptions
     public string? ServerHost { get; private set; }
 
     public int ServerPort { get; private set; }
+
+    /// <summary>The port on 127.0.0.1 where the games of this machine meet; null for the default.</summary>
+    public int? RoomPort { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -108,6 +113,18 @@ internal sealed class AppOptions
                     {
                         o.ServerHost = host;
                         o.ServerPort = port;
+                    }
+
+                    break;
+                case "--room-port":
+                    string? rp = Value();
+                    if (!int.TryParse(rp, NumberStyles.None, CultureInfo.InvariantCulture, out int roomPort) || roomPort is < 1 or > 65535)
+                    {
+                        error = $"--room-port needs a port from 1 to 65535, got '{rp}'";
+                    }
+                    else
+                    {
+                        o.RoomPort = roomPort;
                     }
 
                     break;

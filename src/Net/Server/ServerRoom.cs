@@ -58,7 +58,7 @@ internal sealed class ServerRoom
         Properties = _lobbyProperties.Where(_properties.ContainsKey).ToDictionary(key => key, key => _properties[key], StringComparer.Ordinal),
     };
 
-    public string? CheckJoin(ServerClient client, string password, long nowMs, TimeSpan wrongPasswordDelay)
+    public string? CheckJoin(ServerClient client, string password, long nowMs, PasswordThrottle throttle)
     {
         string roomVersion = _properties[RoomPropertyNames.Version].AsString();
         if (!string.Equals(roomVersion, client.AppVersion, StringComparison.Ordinal))
@@ -68,10 +68,10 @@ internal sealed class ServerRoom
         if (_nextActor > ViewIds.MaxActorNumber) return $"Room \"{Name}\" cannot take more players.";
         if (_password is not null)
         {
-            if (nowMs < client.JoinAllowedAtMs) return "Too many attempts; wait a moment and try again.";
+            if (throttle.MustWait(client.Peer.Address, Name, nowMs)) return "Too many attempts; wait a moment and try again.";
             if (!_password.Matches(password))
             {
-                client.JoinAllowedAtMs = nowMs + (long)wrongPasswordDelay.TotalMilliseconds;
+                throttle.Failed(client.Peer.Address, Name, nowMs);
                 return "Wrong password.";
             }
         }

@@ -44,6 +44,7 @@ public sealed class LobbyTests : IDisposable
     public void Without_a_server_given_going_online_starts_one_inside_the_game_on_loopback()
     {
         OnlineSession.RemoteServer = null;
+        OnlineSession.LocalServerPort = 0;
         online.GoOnline("ann");
 
         int port = online.Session.EmbeddedServerPort;

@@ -204,6 +204,7 @@ internal sealed class OnlineWorld : IDisposable
 
         World.Dispose();
         OnlineSession.RemoteServer = null;
+        OnlineSession.LocalServerPort = RoomServerOptions.DefaultPort;
         Server.Dispose();
     }
 }
