@@ -36,8 +36,9 @@ public class RoomServerBench
     {
         NetLog.Sink = _ => { };
         HashSet<int> threadsBefore = ThreadIds();
-        // The probe sends as fast as the benchmark loop runs, far above a player's packet rate.
-        _server = RoomServer.Start(new RoomServerOptions { MaxPacketsPerSecond = 1_000_000 });
+        // The probe sends as fast as the benchmark loop runs, far above a player's packet rate, and every client
+        // comes from this one machine's address.
+        _server = RoomServer.Start(new RoomServerOptions { MaxPacketsPerSecond = 1_000_000, MaxConnectionsPerAddress = Rooms * PlayersPerRoom + 1 });
         int[] serverThreads = [.. ThreadIds().Except(threadsBefore)];
         for (int room = 0; room < Rooms; room++)
         {
@@ -67,7 +68,8 @@ public class RoomServerBench
     public void RpcRoundTripUnderLoad()
     {
         int before = _probeCalls;
-        _probe!.Rpc(1, "RPCPing", RpcTarget.All, false);
+        // The probe is its room's master, so it may start a countdown: a call to all that is not kept.
+        _probe!.Rpc(1, "RPCStartCoundown", RpcTarget.All, false, 3);
         Until(() => _probeCalls > before, _probe);
     }
 

@@ -10,11 +10,15 @@ internal sealed class AppOptions
           --headless             run without a window, on simulated time, as fast as it goes
           --scene N|NAME         start in this scene (build index or name; default the menu, 0)
           --seconds S            stop after S simulated seconds
-          --input-script FILE    timed control values, JSON lines: {"t": 2.0, "Vertical": 1.0}
+          --input-script FILE    timed control values and clicks, JSON lines such as
+                                 {"t": 2.0, "Vertical": 1.0} or {"t": 3.0, "Click": "Online"}
           --trace FILE           write one JSON line of named values per physics step
-          --screenshot FILE      save a PNG of the window after the first frames, then quit
+          --screenshot FILE      save a PNG of the window, then quit: at --seconds S if given,
+                                 else after the first frames
           --data-dir DIR         keep settings and logs in DIR instead of the user's data folder
-          --server HOST:PORT     join this room server instead of starting one on 127.0.0.1
+          --server HOST:PORT     join this room server instead of the one of this machine
+          --room-port PORT       where the games of this machine meet on 127.0.0.1 (default 7777):
+                                 the first to go online starts a room server there, the others join it
           --help                 print this text
         """;
 
@@ -35,6 +39,9 @@ internal sealed class AppOptions
     public string? ServerHost { get; private set; }
 
     public int ServerPort { get; private set; }
+
+    /// <summary>The port on 127.0.0.1 where the games of this machine meet; null for the default.</summary>
+    public int? RoomPort { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -85,16 +92,16 @@ internal sealed class AppOptions
 
                     break;
                 case "--input-script":
-                    o.InputScript = Value() ?? Missing(flag, ref error);
+                    o.InputScript = PathValue(flag, Value(), ref error);
                     break;
                 case "--trace":
-                    o.Trace = Value() ?? Missing(flag, ref error);
+                    o.Trace = PathValue(flag, Value(), ref error);
                     break;
                 case "--screenshot":
-                    o.Screenshot = Value() ?? Missing(flag, ref error);
+                    o.Screenshot = PathValue(flag, Value(), ref error);
                     break;
                 case "--data-dir":
-                    o.DataDir = Value() ?? Missing(flag, ref error);
+                    o.DataDir = PathValue(flag, Value(), ref error);
                     break;
                 case "--server":
                     string? hp = Value();
@@ -106,6 +113,18 @@ internal sealed class AppOptions
                     {
                         o.ServerHost = host;
                         o.ServerPort = port;
+                    }
+
+                    break;
+                case "--room-port":
+                    string? rp = Value();
+                    if (!int.TryParse(rp, NumberStyles.None, CultureInfo.InvariantCulture, out int roomPort) || roomPort is < 1 or > 65535)
+                    {
+                        error = $"--room-port needs a port from 1 to 65535, got '{rp}'";
+                    }
+                    else
+                    {
+                        o.RoomPort = roomPort;
                     }
 
                     break;
@@ -129,10 +148,16 @@ internal sealed class AppOptions
         return o;
     }
 
-    private static string? Missing(string flag, ref string? error)
+    /// <summary>A file or folder path; an empty or blank one is as good as none and names no place.</summary>
+    private static string? PathValue(string flag, string? value, ref string? error)
     {
-        error = $"{flag} needs a value";
-        return null;
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            error = $"{flag} needs a value";
+            return null;
+        }
+
+        return value;
     }
 
     private static bool TryParseHostPort(string? text, out string host, out int port)

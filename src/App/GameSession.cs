@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Limberland.Content;
+using Limberland.Content.Levels;
 using Limberland.Engine;
 using Limberland.Engine.Desktop;
 using Limberland.Engine.Input;
@@ -14,7 +15,7 @@ namespace Limberland.App;
 /// <summary>One run of the game: its data folder, runtime, content and the loop that drives it.</summary>
 internal sealed class GameSession : IDisposable
 {
-    /// <summary>Frames drawn before a screenshot is taken, so that the scene has settled and the UI is laid out.</summary>
+    /// <summary>Frames drawn before a screenshot is taken when no --seconds says when, so that the scene has settled and the UI is laid out.</summary>
     private const int ScreenshotFrame = 30;
 
     private readonly AppOptions options;
@@ -87,6 +88,12 @@ internal sealed class GameSession : IDisposable
             }
         }
 
+        if (scene != 0)
+        {
+            // Started past the menu, which builds the level catalogue: build it here, at this scene's entry.
+            LevelCatalogue.Build().SelectScene(runtime.Scenes.NameOf(scene));
+        }
+
         runtime.Scenes.LoadNow(scene);
         return new GameSession(options, runtime, dataDir, trace);
     }
@@ -130,6 +137,7 @@ internal sealed class GameSession : IDisposable
     public int RunWindow()
     {
         float limit = options.Seconds ?? float.PositiveInfinity;
+        bool Reached() => Runtime.Clock.UnscaledTime >= limit - 1e-4f;
         try
         {
             DesktopHost.Run(Runtime, new DesktopOptions
@@ -137,7 +145,8 @@ internal sealed class GameSession : IDisposable
                 Title = $"Limberland {Application.Version}",
                 ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
                 ScreenshotFrame = ScreenshotFrame,
-                StopWhen = () => Application.QuitRequested || Runtime.Clock.UnscaledTime >= limit,
+                ScreenshotWhen = options.Seconds is null ? null : Reached,
+                StopWhen = () => Application.QuitRequested || Reached(),
             });
         }
         catch (DesktopUnavailableException e)

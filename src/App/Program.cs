@@ -36,7 +36,18 @@ internal static class Program
                 return 2;
             }
 
-            script = InputScript.Parse(File.ReadAllText(scriptPath), out string? scriptError);
+            string text;
+            try
+            {
+                text = File.ReadAllText(scriptPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Limberland: cannot read the input script '{scriptPath}': {e.Message}");
+                return 2;
+            }
+
+            script = InputScript.Parse(text, out string? scriptError);
             if (script is null)
             {
                 Console.Error.WriteLine($"Limberland: {scriptError}");

@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     /// <summary>The frame after which the screenshot is saved; the window then closes.</summary>
     public int ScreenshotFrame { get; init; } = 5;
 
+    /// <summary>When set, checked after every frame instead of <see cref="ScreenshotFrame"/>: the first frame it holds is saved.</summary>
+    public Func<bool>? ScreenshotWhen { get; init; }
+
     /// <summary>Checked after every frame; the window closes once it returns true.</summary>
     public Func<bool>? StopWhen { get; init; }
 

@@ -128,7 +128,7 @@ public sealed class DesktopWindow : IDisposable
         SnowPainter.Draw(world, runtime.Clock.UnscaledTime, width, height);
         ui.Walk(painter);
         Frames++;
-        bool shoot = options.ScreenshotPath is not null && Frames == options.ScreenshotFrame;
+        bool shoot = options.ScreenshotPath is not null && (options.ScreenshotWhen?.Invoke() ?? Frames == options.ScreenshotFrame);
         if (shoot)
         {
             Screenshot = Rendering.Screenshot.Save(options.ScreenshotPath!);

@@ -1,55 +1,18 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 
 namespace Limberland.App.Tests;
 
-/// <summary>Runs the real executable the way a shell or a tool outside the project would.</summary>
+/// <summary>Headless runs of the real executable.</summary>
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("limberland-app-").FullName;
-
-    private static (int Code, string Err) Run(params string[] args)
-    {
-        string exe = Path.Combine(AppContext.BaseDirectory, "Limberland.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        psi.ArgumentList.Add(exe);
-        foreach (string a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using Process p = Process.Start(psi)!;
-        Task<string> err = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(60_000), "the app did not stop");
-        return (p.ExitCode, err.Result);
-    }
-
-    [Fact]
-    public void AMalformedFlagOrScriptPrintsTheFaultAndUsageAndExitsWithTwo()
-    {
-        (int code, string err) = Run("--headless", "--nope");
-        Assert.Equal(2, code);
-        Assert.Contains("unknown option '--nope'", err);
-        Assert.Contains("usage:", err);
-
-        string script = Path.Combine(dir, "bad.jsonl");
-        File.WriteAllText(script, "{\"t\": 0}\n{\"Vertical\": 1}\n");
-        (code, err) = Run("--headless", "--input-script", script, "--data-dir", dir);
-        Assert.Equal(2, code);
-        Assert.Contains("input script line 2", err);
-
-        (code, err) = Run("--headless", "--scene", "NoSuchScene", "--data-dir", dir);
-        Assert.Equal(2, code);
-        Assert.Contains("no scene 'NoSuchScene'", err);
-    }
 
     [Fact]
     public void AHeadlessRunStopsAfterItsSimulatedSecondsAndTracesEveryStep()
     {
         string trace = Path.Combine(dir, "trace.jsonl");
-        (int code, string err) = Run("--headless", "--seconds", "2", "--trace", trace, "--data-dir", dir);
+        (int code, string err) = AppProcess.Run("--headless", "--seconds", "2", "--trace", trace, "--data-dir", dir);
         Assert.True(code == 0, err);
 
         string[] lines = File.ReadAllLines(trace);
@@ -83,7 +46,7 @@ public sealed class HeadlessRunTests : IDisposable
         {
             string data = Path.Combine(dir, $"run{run}");
             string trace = Path.Combine(dir, $"trace{run}.jsonl");
-            (int code, string err) = Run("--headless", "--scene", "Level4", "--seconds", "12", "--input-script", script, "--trace", trace, "--data-dir", data);
+            (int code, string err) = AppProcess.Run("--headless", "--scene", "Level4", "--seconds", "12", "--input-script", script, "--trace", trace, "--data-dir", data);
             Assert.True(code == 0, err);
             traces[run] = File.ReadAllLines(trace);
         }
@@ -101,6 +64,24 @@ public sealed class HeadlessRunTests : IDisposable
             int same = traces[0].Zip(traces[run]).TakeWhile(p => p.First == p.Second).Count();
             Assert.True(same == traces[0].Length && traces[run].Length == traces[0].Length, $"Run {run} parts from the first at step {same}: {traces[run].ElementAtOrDefault(same)} against {traces[0].ElementAtOrDefault(same)}.");
         }
+    }
+
+    [Fact]
+    public void AScriptClicksThroughTheConsentScreenAndTheMenuIntoTheFirstLevel()
+    {
+        string script = Path.Combine(dir, "play.jsonl");
+        File.WriteAllLines(script, ExampleScripts.ConsentThenLevel1);
+        string trace = Path.Combine(dir, "trace.jsonl");
+
+        (int code, string err) = AppProcess.Run("--headless", "--seconds", "8", "--input-script", script, "--trace", trace, "--data-dir", dir);
+
+        Assert.True(code == 0, err);
+        Assert.DoesNotContain("Input script:", err);
+        string[] lines = File.ReadAllLines(trace);
+        using JsonDocument walking = JsonDocument.Parse(lines[(int)(5.2 / 0.02)]), end = JsonDocument.Parse(lines[^1]);
+        Assert.Equal("Level1", end.RootElement.GetProperty("scene").GetString());
+        float walked = Vector3.Distance(At(walking.RootElement), At(end.RootElement));
+        Assert.True(walked > 3f, $"The player walked only {walked} in the level.");
     }
 
     private static Vector3 At(JsonElement step)

@@ -11,7 +11,7 @@ public sealed class InputScriptTests
     [InlineData("[1, 2]", "line 1: each line must be a JSON object")]
     [InlineData("{\"t\": 1, \"Jump\": \"yes\"}", "line 1: \"Jump\" must be a number")]
     [InlineData("{\"t\": 2}\n{\"t\": 1}", "line 2: time 1 comes before")]
-    [InlineData("{\"t\": -1}", "line 1: \"t\" must not be negative")]
+    [InlineData("{\"t\": -1}", "line 1: \"t\" must be from 0 to 86400 seconds, got -1")]
     public void MalformedLinesNameTheLineAndTheFault(string text, string reason)
     {
         Assert.Null(InputScript.Parse(text, out string? error));

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Security.Cryptography;
 using LiteNetLib;
 using Limberland.Net.Client;
 using Limberland.Net.Protocol;
@@ -29,6 +30,7 @@ public sealed class ConnectionTests : IDisposable
         Assert.Equal(ClientState.Disconnecting, client.Client.State);
         client.Poll();
         Assert.Equal(ClientState.Disconnected, client.Client.State);
+        client.Poll();
         Assert.Equal([(DisconnectCause.ClientRequest, "")], client.Disconnects);
 
         client.Connect(_server.Port, "PLAYER1234", TestServer.Version);
@@ -43,6 +45,7 @@ public sealed class ConnectionTests : IDisposable
 
         _server.Server.Stop();
         Poll.Until(() => host.Client.State == ClientState.Disconnected, "the disconnect", host);
+        Poll.For(TimeSpan.FromMilliseconds(200), host);
 
         Assert.Equal(DisconnectCause.ServerClosed, host.Disconnects.Single().Cause);
         Assert.Null(host.Client.Room);
@@ -103,7 +106,8 @@ public sealed class ConnectionTests : IDisposable
         listener.ConnectionRequestEvent += request => request.Accept();
         listener.PeerConnectedEvent += peer =>
         {
-            peer.Send(MessageCodec.Encode(new WelcomeEvent { UserId = "fake" }), DeliveryMethod.ReliableOrdered);
+            using ECDiffieHellman pair = ConnectionKey.NewKeyPair();
+            peer.Send(MessageCodec.Encode(new WelcomeEvent { UserId = "fake", PublicKey = ConnectionKey.PublicKeyOf(pair) }), DeliveryMethod.ReliableOrdered);
             for (int i = 0; i < 200; i++)
             {
                 byte[] junk = new byte[random.Next(1, 300)];

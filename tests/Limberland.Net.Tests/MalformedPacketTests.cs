@@ -31,18 +31,18 @@ public sealed class MalformedPacketTests : IDisposable
     public static TheoryData<string, byte[], string> Cases => new()
     {
         { "garbage bytes", [0xde, 0xad, 0xbe, 0xef, 0x01, 0x02], "malformed packet dropped" },
-        { "wrong protocol version", Envelope(99, (long)MessageType.JoinLobby, (ref MessagePackWriter w) => w.WriteArrayHeader(0)), "protocol version 99, expected 1" },
-        { "unknown message type", Envelope(1, 42, (ref MessagePackWriter w) => w.WriteArrayHeader(0)), "unknown message type 42" },
+        { "wrong protocol version", Envelope(99, (long)MessageType.JoinLobby, (ref MessagePackWriter w) => w.WriteArrayHeader(0)), $"protocol version 99, expected {ProtocolLimits.ProtocolVersion}" },
+        { "unknown message type", Envelope(ProtocolLimits.ProtocolVersion, 42, (ref MessagePackWriter w) => w.WriteArrayHeader(0)), "unknown message type 42" },
         { "event sent by a client", MessageCodec.Encode(new WelcomeEvent { UserId = "someone" }), "message type 64 does not travel from a client" },
         { "oversized string", MessageCodec.Encode(new CreateRoomRequest { Name = new string('x', 300), MaxPlayers = 4 }), "room name length 300 outside 1..32" },
         { "oversized packet", new byte[5000], "packet of 5000 bytes over the 4096-byte limit dropped" },
-        { "array count beyond the packet", Envelope(1, (long)MessageType.StreamUpdate, (ref MessagePackWriter w) => { w.WriteArrayHeader(2); w.Write(1); w.WriteArrayHeader(1_000_000); }), "undecodable" },
+        { "array count beyond the packet", Envelope(ProtocolLimits.ProtocolVersion, (long)MessageType.StreamUpdate, (ref MessagePackWriter w) => { w.WriteArrayHeader(2); w.Write(1); w.WriteArrayHeader(1_000_000); }), "undecodable" },
         { "too many properties", MessageCodec.Encode(new CreateRoomRequest { Name = "Room", MaxPlayers = 4, Properties = Enumerable.Range(0, 20).ToDictionary(i => $"k{i}", i => (NetValue)i) }), "room properties count 20 over 16" },
         { "too many call arguments", MessageCodec.Encode(new RpcRequest { ViewId = 5, Method = "M", Args = [.. Enumerable.Repeat<NetValue>(1, 17)] }), "call arguments count 17 over 16" },
         { "max players out of range", MessageCodec.Encode(new CreateRoomRequest { Name = "Room", MaxPlayers = 99 }), "max players 99 outside 2..8" },
         { "unknown call target", MessageCodec.Encode(new RpcRequest { ViewId = 5, Method = "M", Target = (RpcTarget)7 }), "target 7 unknown" },
-        { "non-finite float", Envelope(1, (long)MessageType.Rpc, (ref MessagePackWriter w) => { w.WriteArrayHeader(5); w.Write(5); w.Write("M"); w.Write(0); w.Write(false); w.WriteArrayHeader(1); w.Write(float.NaN); }), "float value is not finite" },
-        { "nil where a text belongs", Envelope(1, (long)MessageType.JoinRoom, (ref MessagePackWriter w) => { w.WriteArrayHeader(2); w.WriteNil(); w.Write(""); }), "room name missing" },
+        { "non-finite float", Envelope(ProtocolLimits.ProtocolVersion, (long)MessageType.Rpc, (ref MessagePackWriter w) => { w.WriteArrayHeader(5); w.Write(5); w.Write("M"); w.Write(0); w.Write(false); w.WriteArrayHeader(1); w.Write(float.NaN); }), "float value is not finite" },
+        { "nil where a text belongs", Envelope(ProtocolLimits.ProtocolVersion, (long)MessageType.JoinRoom, (ref MessagePackWriter w) => { w.WriteArrayHeader(2); w.WriteNil(); w.Write(ReadOnlySpan<byte>.Empty); }), "room name missing" },
         { "truncated message", MessageCodec.Encode(new JoinRoomRequest { Name = "SomeRoom" })[..^4], "undecodable" },
         { "trailing bytes", [.. MessageCodec.Encode(new JoinLobbyRequest()), 0x00], "trailing bytes" },
         { "bad view id", MessageCodec.Encode(new DestroyRequest { ViewId = -3 }), "view id -3 invalid" },
@@ -78,7 +78,7 @@ public sealed class MalformedPacketTests : IDisposable
             Poll.Until(() => garbage.DisconnectReason is not null && oldProtocol.DisconnectReason is not null, garbage, oldProtocol);
 
             Assert.Equal(DisconnectReason.ConnectionRejected, garbage.DisconnectReason);
-            Assert.True(_server.Logged("refused: protocol version 0, expected 1"), string.Join("\n", _server.LogLines));
+            Assert.True(_server.Logged($"refused: protocol version 0, expected {ProtocolLimits.ProtocolVersion}"), string.Join("\n", _server.LogLines));
         }
         finally
         {

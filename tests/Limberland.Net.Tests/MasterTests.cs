@@ -71,8 +71,8 @@ public sealed class MasterTests : IDisposable
         TestClient member = _server.Connect("MEMBER");
         member.JoinRoom("Room", others: master);
         NetObject menuObject = member.Spawn();
-        master.Client.Rpc(5, "RPCToggleReady", RpcTarget.Others, true, member.Client.UserId, true);
-        master.Barrier(member);
+        member.Client.Rpc(5, "RPCToggleReady", RpcTarget.Others, true, member.Client.UserId, true);
+        member.Barrier(master);
 
         Assert.True(master.Client.LoadLevel("Level1"));
         Assert.False(member.Client.LoadLevel("Level2"));

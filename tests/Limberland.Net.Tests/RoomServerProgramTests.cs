@@ -50,10 +50,7 @@ public sealed class RoomServerProgramTests
         }
 
         using Process server = StartProgram("--port", "0", "--bind", "127.0.0.1");
-        string? banner = server.StandardOutput.ReadLine();
-        while (banner is not null && !banner.StartsWith("Room server listening", StringComparison.Ordinal)) banner = server.StandardOutput.ReadLine();
-        Assert.NotNull(banner);
-        int port = int.Parse(banner.Split(':')[1].Split(';')[0]);
+        int port = ListeningPort(server);
         var client = new TestClient();
         client.Connect(port, "PROBE", TestServer.Version);
 
@@ -62,6 +59,46 @@ public sealed class RoomServerProgramTests
         Assert.Equal(0, server.ExitCode);
         Poll.Until(() => client.Client.State == ClientState.Disconnected, "the probe disconnected", client);
         client.Dispose();
+    }
+
+    [Fact]
+    public void The_hosted_server_holds_remote_calls_to_the_room_protocols_table()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+
+        using Process server = StartProgram("--port", "0", "--bind", "127.0.0.1");
+        int port = ListeningPort(server);
+        using var master = new TestClient();
+        using var member = new TestClient();
+        try
+        {
+            master.Connect(port, "MASTER", TestServer.Version);
+            master.CreateRoom("Room");
+            member.Connect(port, "MEMBER", TestServer.Version);
+            member.JoinRoom("Room", others: master);
+
+            member.Client.Rpc(5, "RPCStartGame", RpcTarget.Others, true);
+            member.Client.Rpc(5, "RPCEverything", RpcTarget.Others, false);
+            member.Client.Rpc(5, "RPCToggleReady", RpcTarget.Others, true, master.Client.UserId, true);
+            member.Client.Rpc(5, "RPCToggleReady", RpcTarget.Others, true, member.Client.UserId, true);
+            member.Barrier(master);
+
+            Assert.Equal(["RPCToggleReady"], master.CallNames);
+            Assert.Equal(member.Client.UserId, master.GameCalls.Single().Args[0].AsString());
+            Assert.Equal(3, member.Refusals.Count);
+        }
+        finally
+        {
+            server.Kill();
+        }
+    }
+
+    private static int ListeningPort(Process server)
+    {
+        string? banner = server.StandardOutput.ReadLine();
+        while (banner is not null && !banner.StartsWith("Room server listening", StringComparison.Ordinal)) banner = server.StandardOutput.ReadLine();
+        Assert.NotNull(banner);
+        return int.Parse(banner.Split(':')[1].Split(';')[0]);
     }
 
     private static Process StartProgram(params string[] args)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Limberland.Net.Client;
+using Limberland.Net.Server;
 using Limberland.Net.Tests.Support;
 
 namespace Limberland.Net.Tests;
@@ -23,8 +24,8 @@ public sealed class RpcTests : IDisposable
     {
         var (master, member) = TwoInRoom();
 
-        master.Client.Rpc(RoomManagerView, "RPCStart", RpcTarget.All, false);
-        master.Client.Rpc(RoomManagerView, "RPCStartGame", RpcTarget.Others, false);
+        master.Client.Rpc(RoomManagerView, "RPCStart", RpcTarget.All, true);
+        master.Client.Rpc(RoomManagerView, "RPCStartGame", RpcTarget.Others, true);
         master.Barrier(member);
 
         Assert.Equal(["RPCStart"], master.CallNames);
@@ -34,16 +35,20 @@ public sealed class RpcTests : IDisposable
     }
 
     [Fact]
-    public void Arguments_of_every_kind_arrive_in_order_and_unchanged()
+    public void Arguments_of_every_kind_the_protocol_carries_arrive_in_order_and_unchanged()
     {
         var (master, member) = TwoInRoom();
-        NetValue[] args = [true, -7, 2.5f, "USER-ID", new Vector3(1, -2, 3.5f), new Quaternion(0, 0.7071f, 0, 0.7071f)];
+        NetValue[][] sent = [[member.Client.UserId, true], [false, member.Actor], [new Vector3(1, -2, 3.5f)], [-7]];
 
-        master.Client.Rpc(RoomManagerView, "RPCEverything", RpcTarget.Others, false, args);
-        Poll.Until(() => member.Calls.Count == 1, master, member);
+        member.Client.Rpc(RoomManagerView, "RPCToggleReady", RpcTarget.Others, true, sent[0]);
+        member.Client.Rpc(RoomManagerView, "RPCSetPicked", RpcTarget.Others, false, sent[1]);
+        member.Client.Rpc(RoomManagerView, "RPCApplyForce", RpcTarget.All, false, sent[2]);
+        member.Client.Rpc(RoomManagerView, "RPCOnButtonPress", RpcTarget.Others, false, sent[3]);
+        member.Barrier(master);
 
-        Assert.Equal(args, member.Calls[0].Args);
-        Assert.Equal(new Vector3(1, -2, 3.5f), member.Calls[0].Args[4].AsVector3());
+        Assert.Equal(["RPCToggleReady", "RPCSetPicked", "RPCApplyForce", "RPCOnButtonPress"], master.CallNames);
+        Assert.Equal(sent, master.GameCalls.Select(call => call.Args.ToArray()));
+        Assert.Equal(new Vector3(1, -2, 3.5f), master.GameCalls.ElementAt(2).Args[0].AsVector3());
     }
 
     [Fact]
@@ -104,6 +109,56 @@ public sealed class RpcTests : IDisposable
 
         Assert.DoesNotContain("RPCSetHat", late.CallNames);
         Assert.Empty(late.Instantiated);
+    }
+
+    [Fact]
+    public void A_member_who_floods_the_room_with_kept_calls_fills_only_its_own_share()
+    {
+        var (master, member) = TwoInRoom();
+        TestClient flooder = _server.Connect("FLOODER");
+        flooder.JoinRoom("Room", others: [master, member]);
+        member.Client.Rpc(RoomManagerView, "RPCToggleReady", RpcTarget.Others, true, member.Client.UserId, true);
+        member.Barrier(master, flooder);
+
+        // A kept call on a different view each time, so none takes the place of an earlier one.
+        int flood = KeptCalls.PerMember + 40;
+        for (int i = 0; i < flood; i++)
+            flooder.Client.Rpc(100 + i, "RPCOnCollected", RpcTarget.Others, true);
+        flooder.Barrier(master, member);
+        master.Client.Rpc(RoomManagerView, "RPCStartGame", RpcTarget.Others, true);
+        master.Barrier(member, flooder);
+
+        // Every call went out to the members present; only the flooder's share was kept.
+        Assert.Equal(flood, member.CallNames.Count(name => name == "RPCOnCollected"));
+        Assert.Equal(40, flooder.Refusals.Count);
+        TestClient late = _server.Connect("LATE");
+        late.JoinRoom("Room", others: [master, member, flooder]);
+        master.Barrier(late);
+        Assert.Equal(["RPCToggleReady", .. Enumerable.Repeat("RPCOnCollected", KeptCalls.PerMember), "RPCStartGame"], late.CallNames);
+        Assert.Equal(Enumerable.Range(100, KeptCalls.PerMember), late.GameCalls.Where(c => c.Method == "RPCOnCollected").Select(c => c.ViewId));
+    }
+
+    [Fact]
+    public void A_member_whose_share_is_full_still_has_its_latest_say_kept()
+    {
+        var (master, member) = TwoInRoom();
+        NetObject player = member.Spawn();
+        member.Client.Rpc(player.ViewId, "RPCSetHat", RpcTarget.Others, true, "hat.crown");
+        int toggles = KeptCalls.PerMember + 21;
+        for (int i = 1; i <= toggles; i++)
+            member.Client.Rpc(RoomManagerView, "RPCToggleReady", RpcTarget.Others, true, member.Client.UserId, i % 2 == 0);
+        member.Barrier(master);
+
+        Assert.Empty(member.Refusals);
+        TestClient late = _server.Connect("LATE");
+        late.JoinRoom("Room", others: [master, member]);
+        member.Barrier(late);
+        RpcCall[] kept = [.. late.GameCalls];
+        Assert.Equal(KeptCalls.PerMember, kept.Length);
+        Assert.Equal("RPCSetHat", kept[0].Method);
+        Assert.All(kept[1..], call => Assert.Equal("RPCToggleReady", call.Method));
+        // The newest toggles, in sending order, the last one the member's state now.
+        Assert.Equal(Enumerable.Range(toggles - kept.Length + 2, kept.Length - 1).Select(i => i % 2 == 0), kept[1..].Select(c => c.Args[1].AsBool()));
     }
 
     public void Dispose() => _server.Dispose();

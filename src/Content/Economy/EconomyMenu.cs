@@ -12,7 +12,8 @@ namespace Limberland.Content.Economy;
 /// <summary>
 /// The menu's economy: the coin wallet and the skin selection, the coin bar with the rewarded-video
 /// button, the shop with the buy dialog, the daily presents and the upgrade panel, each on a canvas of
-/// its own above the menu, and the three buttons that open them on the menu's main panel.
+/// its own above the menu, and the three buttons that open them at the top of the right column of the
+/// menu's main panel.
 /// </summary>
 public static class EconomyMenu
 {
@@ -34,11 +35,10 @@ public static class EconomyMenu
         WatchAds coinBar = CoinBar.Build(ScreenKit.Canvas("CoinCanvas", CoinBarOrder).Transform);
         BuyConfirmation dialog = ShopPanel.BuildDialog(ScreenKit.Canvas("BuyCanvas", DialogOrder).Transform);
 
-        var size = new Vector2(180f, 52f);
-        Button shopButton = ScreenKit.Button("Button_Shop", mainPanel, "Shop", size, ScreenKit.TopLeft, new Vector2(120f, -60f));
+        Button shopButton = ScreenKit.MenuButton("Button_Shop", mainPanel, "Shop", right: true, row: 0);
         shopButton.OnClick.Bind(shop.Open);
-        ScreenKit.Button("Button_Daily", mainPanel, "Daily", size, ScreenKit.TopLeft, new Vector2(120f, -122f)).OnClick.Bind(calendar.ShowDaily);
-        ScreenKit.Button("Button_Upgrades", mainPanel, "Upgrades", size, ScreenKit.TopLeft, new Vector2(120f, -184f)).OnClick.Bind(upgrades.Open);
+        ScreenKit.MenuButton("Button_Daily", mainPanel, "Daily", right: true, row: 1).OnClick.Bind(calendar.ShowDaily);
+        ScreenKit.MenuButton("Button_Upgrades", mainPanel, "Upgrades", right: true, row: 2).OnClick.Bind(upgrades.Open);
         return new EconomyScreen(wallet, coinBar, shop, shopButton, dialog, calendar, upgrades);
     }
 }

@@ -1,6 +1,8 @@
 using Limberland.Content.Online;
 using Limberland.Engine;
 using Limberland.Engine.Physics;
+using Limberland.Game.Online;
+using Limberland.Game.Player;
 
 namespace Limberland.Content.Player;
 
@@ -15,7 +17,21 @@ public static class PlayerContent
         {
             GameObject root = PlayerTemplate.Build();
             NetworkedPlayer.Prepare(root);
+            AddProxies(root);
             return root;
         }));
+    }
+
+    // Every part that can touch something names the player it belongs to.
+    private static void AddProxies(GameObject root)
+    {
+        PlayerMPProperties? properties = root.GetComponent<PlayerMPProperties>();
+        foreach (Collider collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (collider.GameObject.GetComponent<PlayerProxy>() is null)
+            {
+                collider.GameObject.AddComponent(new PlayerProxy { player = properties });
+            }
+        }
     }
 }

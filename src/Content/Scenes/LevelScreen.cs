@@ -11,8 +11,9 @@ using Limberland.Game.Ui;
 namespace Limberland.Content.Scenes;
 
 /// <summary>
-/// The screen of a level: the task panel, the clock, the task line, the pause and help buttons, the hand
-/// bars, the advert notice, and the pause and win panels (both hidden until needed).
+/// The screen of a level: the task panel, the clock, the task line, the pause and help buttons, the
+/// on-screen controls with the hand bars, the advert notice, and the pause and win panels (both hidden
+/// until needed).
 /// </summary>
 internal static class LevelScreen
 {
@@ -24,6 +25,7 @@ internal static class LevelScreen
     public static void Build(MenuController menu, IReadOnlyList<string> tasks)
     {
         GameObject canvas = ScreenKit.Canvas("LevelCanvas");
+        canvas.AddComponent<BackKey>();
         Transform root = canvas.Transform;
 
         RectTransform panel = ScreenKit.Rect(TaskPanelName, root, new Vector2(420f, 300f), ScreenKit.TopLeft, new Vector2(230f, -170f));
@@ -34,30 +36,31 @@ internal static class LevelScreen
         }
 
         menu.timerText = ScreenKit.Label("Text_timer", root, "0:00", new Vector2(240f, 56f), ScreenKit.Top, new Vector2(0f, -40f), 44, Color.White);
-        menu._textTask = ScreenKit.Label("Text_task", root, string.Empty, new Vector2(900f, 40f), ScreenKit.Bottom, new Vector2(0f, 120f), 26, Color.White);
+
+        // Under the clock, clear of the on-screen controls in the bottom corners.
+        menu._textTask = ScreenKit.Label("Text_task", root, string.Empty, new Vector2(600f, 40f), ScreenKit.Top, new Vector2(0f, -100f), 26, Color.White);
 
         PauseController pause = PausePanel(root, menu);
-        ScreenKit.Button("Button_Pause", root, "Pause", new Vector2(140f, 56f), ScreenKit.TopRight, new Vector2(-90f, -40f)).OnClick.Bind(pause.Pause);
+        Button pauseButton = ScreenKit.Button("Button_Pause", root, "Pause", new Vector2(140f, 56f), ScreenKit.TopRight, new Vector2(-90f, -40f));
+        pauseButton.OnClick.Bind(pause.Pause);
+        pauseButton.GameObject.AddComponent<BackButton>();
         ScreenKit.Button("Button_Help", root, "Help", new Vector2(140f, 56f), ScreenKit.TopRight, new Vector2(-240f, -40f)).OnClick.Bind(menu.OnHelpEnable);
+        OnScreenControls.Build(root, menu);
         menu._winPanel = WinPanel(root, menu);
-
-        // The panels lie over the buttons made after them, so that a shown panel takes every press.
-        pause.Transform.SetAsLastSibling();
-        menu._winPanel.Transform.SetAsLastSibling();
-
-        menu.leftHandBar = HandBar(root, "Bar_LeftHand", new Vector2(40f, 110f));
-        menu.rightHandBar = HandBar(root, "Bar_RightHand", new Vector2(80f, 110f));
-        menu.handsBar = HandBar(root, "Bar_Hands", new Vector2(120f, 110f));
 
         menu.notificationFade = ScreenKit.FadedPanel("Panel_Notification", root, ScreenKit.Shade, out Image notice);
         RectTransform noticeRect = notice.RectTransform;
         noticeRect.AnchorMin = ScreenKit.Top;
         noticeRect.AnchorMax = ScreenKit.Top;
         noticeRect.SizeDelta = new Vector2(520f, 70f);
-        noticeRect.AnchoredPosition = new Vector2(0f, -130f);
+        noticeRect.AnchoredPosition = new Vector2(0f, -165f);
         notice.RaycastTarget = false;
         menu.notificationText = ScreenKit.Label("Text_notification", notice.Transform, string.Empty, new Vector2(500f, 60f), ScreenKit.Centre, Vector2.Zero, 28, Color.White);
         canvas.AddComponent(new AdsShower { notificationText = menu.notificationText, notificationFade = menu.notificationFade });
+
+        // The panels lie over everything else on the screen, so that a shown panel takes every press.
+        pause.Transform.SetAsLastSibling();
+        menu._winPanel.Transform.SetAsLastSibling();
     }
 
     private static PauseController PausePanel(Transform root, MenuController menu)
@@ -65,10 +68,12 @@ internal static class LevelScreen
         Image panel = ScreenKit.Panel("Panel_Pause", root, ScreenKit.Shade);
         Transform window = Window(panel.Transform, "Paused");
         PauseController pause = panel.GameObject.AddComponent<PauseController>();
-        ScreenKit.Button("Button_Continue", window, "Continue", ButtonSize, ScreenKit.Centre, new Vector2(0f, 110f)).OnClick.Bind(pause.Continue);
-        ScreenKit.Button("Button_Checkpoint", window, "Checkpoint", ButtonSize, ScreenKit.Centre, new Vector2(0f, 40f)).OnClick.Bind(menu.CheckPoint);
-        ScreenKit.Button("Button_Restart", window, "Restart", ButtonSize, ScreenKit.Centre, new Vector2(0f, -30f)).OnClick.Bind(menu.Restart);
-        ScreenKit.Button("Button_Menu", window, "Menu", ButtonSize, ScreenKit.Centre, new Vector2(0f, -100f)).OnClick.Bind(menu.MainMenu);
+        Button resume = ScreenKit.Button("Button_Continue", window, "Continue", ButtonSize, ScreenKit.Centre, new Vector2(0f, 90f));
+        resume.OnClick.Bind(pause.Continue);
+        resume.GameObject.AddComponent<BackButton>();
+        ScreenKit.Button("Button_Checkpoint", window, "Checkpoint", ButtonSize, ScreenKit.Centre, new Vector2(0f, 20f)).OnClick.Bind(menu.CheckPoint);
+        ScreenKit.Button("Button_Restart", window, "Restart", ButtonSize, ScreenKit.Centre, new Vector2(0f, -50f)).OnClick.Bind(menu.Restart);
+        ScreenKit.Button("Button_Menu", window, "Menu", ButtonSize, ScreenKit.Centre, new Vector2(0f, -120f)).OnClick.Bind(menu.MainMenu);
         panel.GameObject.SetActive(false);
         menu._pausePanel = panel.GameObject;
         return pause;
@@ -91,13 +96,5 @@ internal static class LevelScreen
         Transform window = ScreenKit.Box("Window", panel, new Vector2(460f, 420f), ScreenKit.Centre, new Vector2(0f, 40f), ScreenKit.Paper).Transform;
         ScreenKit.Label("Text_header", window, title, new Vector2(420f, 60f), ScreenKit.Top, new Vector2(0f, -45f), 36, ScreenKit.Ink);
         return window;
-    }
-
-    /// <summary>A vertical track with a marker that the hand's aim moves up and down.</summary>
-    private static Bar HandBar(Transform root, string name, Vector2 offset)
-    {
-        Image track = ScreenKit.Box(name, root, new Vector2(14f, 140f), ScreenKit.BottomLeft, offset, new Color(1f, 1f, 1f, 0.25f), catchesPointer: false);
-        Image marker = ScreenKit.Box("Image_marker", track.Transform, new Vector2(24f, 10f), ScreenKit.Centre, Vector2.Zero, ScreenKit.Accent, catchesPointer: false);
-        return track.GameObject.AddComponent(new Bar { cheker = marker.RectTransform, multipier = 65f, direction = BarDirection.Up });
     }
 }

@@ -30,10 +30,9 @@ internal static class MenuScene
     /// <summary>The video channel the "Videos" button opens.</summary>
     public const string VideoAddress = "https://www.youtube.com/@limberland";
 
-    // The debug console's log list covers the bottom-left corner (about 650 x 250 pixels) and takes the
-    // pointer there, so every button of the menu stands above it.
-    private const float IconSize = 150f;
-    private const float IconSpacing = 172f;
+    // The icons' row fits the narrowest canvas the window gives (1108 units wide at 1024 x 768).
+    private const float IconSize = 128f;
+    private const float IconSpacing = 144f;
 
     public static SceneDefinition Create(string dateServerAddress, string probeAddress) =>
         new(Name, () => Build(dateServerAddress, probeAddress));
@@ -62,11 +61,14 @@ internal static class MenuScene
         menuObject.AddComponent<LevelMenuController>();
         menuObject.AddComponent<MenuAudio>();
         menuObject.AddComponent<BannerInMenu>();
+        menuObject.AddComponent<BackKey>();
         var menu = new MenuController { level_close_color = new Color(0.35f, 0.35f, 0.38f, 1f) };
 
         GameObject canvas = ScreenKit.Canvas("MenuCanvas");
         RectTransform main = UiBuilder.Stretched("Panel_Main", canvas.Transform);
-        ScreenKit.Label("Text_title", main.Transform, "Limberland", new Vector2(900f, 90f), ScreenKit.Top, new Vector2(0f, -80f), 72, Color.White);
+        // Top left, clear of the coin bar in the top right corner.
+        ScreenKit.Label("Text_title", main.Transform, "Limberland", new Vector2(460f, 90f), ScreenKit.TopLeft, new Vector2(250f, -60f), 72, Color.White,
+            TextAnchor.MiddleLeft);
         menu.versionText = ScreenKit.Label("Text_version", main.Transform, string.Empty, new Vector2(300f, 30f), ScreenKit.BottomRight,
             new Vector2(-160f, 24f), 18, Color.White, TextAnchor.MiddleRight);
         menu.level_icons = LevelIcons(main.Transform, menu);
@@ -93,16 +95,16 @@ internal static class MenuScene
         for (int i = 0; i < entries.Count; i++)
         {
             int number = i + 1;
-            Image icon = ScreenKit.Box("Icon_Level" + number, parent, new Vector2(IconSize, IconSize), ScreenKit.Centre,
-                new Vector2(left + (i * IconSpacing), 130f), entries[i].Color);
+            Image icon = ScreenKit.Box("Icon_Level" + number, parent, new Vector2(IconSize, IconSize), ScreenKit.Top,
+                new Vector2(left + (i * IconSpacing), -190f), entries[i].Color);
             Button button = icon.GameObject.AddComponent<Button>();
             button.OnClick.Bind(menu.LoadLevel, number);
             ScreenKit.Label("Text_number", icon.Transform, number.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector2(IconSize, 90f), ScreenKit.Centre, new Vector2(0f, 20f), 64, Color.White);
-            ScreenKit.Label("Text_name", icon.Transform, entries[i].Name, new Vector2(IconSize, 30f), ScreenKit.Bottom, new Vector2(0f, 22f), 18, Color.White);
+                new Vector2(IconSize, 80f), ScreenKit.Centre, new Vector2(0f, 18f), 56, Color.White);
+            ScreenKit.Label("Text_name", icon.Transform, entries[i].Name, new Vector2(IconSize - 6f, 28f), ScreenKit.Bottom, new Vector2(0f, 20f), 15, Color.White);
             Image badge = ScreenKit.Box("Image_lock", icon.Transform, new Vector2(IconSize, IconSize), ScreenKit.Centre, Vector2.Zero,
                 new Color(0f, 0f, 0f, 0.5f), catchesPointer: false);
-            ScreenKit.Label("Text_lock", badge.Transform, "Locked", new Vector2(IconSize, 30f), ScreenKit.Centre, new Vector2(0f, -28f), 22, Color.White);
+            ScreenKit.Label("Text_lock", badge.Transform, "Locked", new Vector2(IconSize, 30f), ScreenKit.Centre, new Vector2(0f, -22f), 20, Color.White);
             badge.GameObject.SetActive(false);
             icons[i] = icon.GameObject;
         }
@@ -112,24 +114,23 @@ internal static class MenuScene
 
     private static void MenuButtons(Transform parent, MenuController menu, out Button settings)
     {
-        var size = new Vector2(200f, 56f);
-        ScreenKit.Button("Button_Continue", parent, "Continue", size, ScreenKit.Centre, new Vector2(-330f, 0f)).OnClick.Bind(menu.ContinueGame);
-        ScreenKit.Button("Button_Online", parent, "Online", size, ScreenKit.Centre, new Vector2(-110f, 0f)).OnClick.Bind(menu.OpenMP);
-        settings = ScreenKit.Button("Button_Settings", parent, "Settings", size, ScreenKit.Centre, new Vector2(110f, 0f));
-        ScreenKit.Button("Button_Quit", parent, "Quit", size, ScreenKit.Centre, new Vector2(330f, 0f)).OnClick.Bind(menu.ButtonQuit);
+        ScreenKit.MenuButton("Button_Continue", parent, "Continue", right: false, row: 0).OnClick.Bind(menu.ContinueGame);
+        ScreenKit.MenuButton("Button_Online", parent, "Online", right: false, row: 1).OnClick.Bind(menu.OpenMP);
+        settings = ScreenKit.MenuButton("Button_Settings", parent, "Settings", right: false, row: 2);
+        ScreenKit.MenuButton("Button_Quit", parent, "Quit", right: false, row: 3).OnClick.Bind(menu.ButtonQuit);
 
+        // The links go under the economy's three buttons in the right column.
         Color link = Color.FromBytes(92, 160, 214);
-        ScreenKit.Button("Button_MoreGames", parent, "More games", size, ScreenKit.Centre, new Vector2(-110f, -80f), link)
-            .OnClick.Bind(menu.ButtonMoreGames, StoreAppId);
-        ScreenKit.Button("Button_Videos", parent, "Videos", size, ScreenKit.Centre, new Vector2(110f, -80f), link)
-            .OnClick.Bind(menu.ButtonYouTube, VideoAddress);
+        ScreenKit.MenuButton("Button_MoreGames", parent, "More games", right: true, row: 3, link).OnClick.Bind(menu.ButtonMoreGames, StoreAppId);
+        ScreenKit.MenuButton("Button_Videos", parent, "Videos", right: true, row: 4, link).OnClick.Bind(menu.ButtonYouTube, VideoAddress);
     }
 
     /// <summary>Music and sound volumes with their mute buttons, camera sensitivity and inversion, and the back button.</summary>
     private static Fade SettingsPanel(Transform canvas, MenuController menu)
     {
         Fade fade = ScreenKit.FadedPanel("Panel_Settings", canvas, ScreenKit.Shade, out Image panel);
-        Transform window = ScreenKit.Box("Window", panel.Transform, new Vector2(640f, 460f), ScreenKit.Centre, new Vector2(0f, 70f), ScreenKit.Paper).Transform;
+        // Its top stays below the coin bar, which is drawn over the menu's panels.
+        Transform window = ScreenKit.Box("Window", panel.Transform, new Vector2(640f, 460f), ScreenKit.Centre, new Vector2(0f, 58f), ScreenKit.Paper).Transform;
         ScreenKit.Label("Text_header", window, "Settings", new Vector2(600f, 50f), ScreenKit.Top, new Vector2(0f, -40f), 34, ScreenKit.Ink);
 
         menu._sliderMusic = VolumeRow(window, "Music", 130f, out menu._imageMusicCrossOut, out Button musicButton);
@@ -149,6 +150,7 @@ internal static class MenuScene
         Button back = ScreenKit.Button("Button_back", window, "Back", new Vector2(200f, 56f), ScreenKit.Centre, new Vector2(0f, -160f));
         back.OnClick.Bind(menu.OnButtonBack);
         back.OnClick.Bind(fade.Close);
+        back.GameObject.AddComponent<BackButton>();
         return fade;
     }
 

@@ -24,12 +24,36 @@ public static class Log
 
     public static void Error(string message) => Write(message, LogType.Error);
 
-    public static void Write(string message, LogType type)
+    /// <summary>Logs <paramref name="message"/> as a failed assertion when <paramref name="condition"/> does not hold.</summary>
+    public static void Assert(bool condition, string message)
     {
-        string stack = type == LogType.Info ? string.Empty : new StackTrace(2, false).ToString();
+        if (!condition)
+        {
+            Write(message, LogType.Assert);
+        }
+    }
+
+    /// <summary>Logs an exception with the stack it was thrown from: its type and message as the line.</summary>
+    public static void Exception(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        string message = $"{exception.GetType().Name}: {exception.Message}";
+        Emit(message, exception.StackTrace ?? string.Empty, LogType.Exception);
+    }
+
+    public static void Write(string message, LogType type) =>
+        Emit(message, type == LogType.Info ? string.Empty : new StackTrace(2, false).ToString(), type);
+
+    private static void Emit(string message, string stack, LogType type)
+    {
         if (Echo && type >= EchoLevel)
         {
-            Console.Error.WriteLine(type == LogType.Info ? message : $"{type}: {message}");
+            Console.Error.WriteLine(type switch
+            {
+                LogType.Info => message,
+                LogType.Exception => $"{type}: {message}{Environment.NewLine}{stack}",
+                _ => $"{type}: {message}",
+            });
         }
 
         MessageReceived?.Invoke(message, stack, type);

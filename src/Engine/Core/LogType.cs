@@ -6,4 +6,10 @@ public enum LogType
     Info,
     Warning,
     Error,
+
+    /// <summary>A condition the code relies on did not hold.</summary>
+    Assert,
+
+    /// <summary>An exception that a component let escape, caught by the frame loop.</summary>
+    Exception,
 }

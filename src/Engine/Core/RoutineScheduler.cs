@@ -46,10 +46,7 @@ internal sealed class RoutineScheduler
                 continue;
             }
 
-            if (IsDue(r, clock))
-            {
-                Advance(r, clock);
-            }
+            Resume(r, clock, checkDue: true);
         }
 
         running.RemoveAll(static r => !r.IsRunning);
@@ -64,8 +61,25 @@ internal sealed class RoutineScheduler
             Routine r = running[i];
             if (r.IsRunning && r.Waiting is Wait.FixedInstruction)
             {
+                Resume(r, clock, checkDue: false);
+            }
+        }
+    }
+
+    // A routine that throws on resuming, or whose wait condition throws, ends there, logged; the others run on.
+    private static void Resume(Routine r, Clock clock, bool checkDue)
+    {
+        try
+        {
+            if (!checkDue || IsDue(r, clock))
+            {
                 Advance(r, clock);
             }
+        }
+        catch (Exception e)
+        {
+            r.IsRunning = false;
+            Log.Exception(e);
         }
     }
 

@@ -9,6 +9,8 @@ namespace Limberland.Engine;
 /// <see cref="GameObject.Find"/>, <see cref="SceneManager"/>...), so one runtime is current at a time.
 /// A frame runs: pending starts, fixed steps (FixedUpdate, physics, contact callbacks), Update,
 /// routines, LateUpdate, then the end-of-frame destroy pass and any scene load that was asked for.
+/// An exception that a component lets escape from one of its calls is logged as an exception and the
+/// frame goes on with the next component: one faulty object never stops the game.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -131,7 +133,14 @@ public sealed class Runtime : IDisposable
             Component c = components[i];
             if (c.Started && c.IsLive)
             {
-                call(c);
+                try
+                {
+                    call(c);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
             }
         }
     }
@@ -148,7 +157,14 @@ public sealed class Runtime : IDisposable
 
             pendingStart.RemoveAt(i--);
             c.Started = true;
-            c.Start();
+            try
+            {
+                c.Start();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
     }
 
@@ -178,14 +194,28 @@ public sealed class Runtime : IDisposable
             pendingAwake.Clear();
             foreach (Component c in batch)
             {
-                c.GameObject.AwakeOnly(c);
+                try
+                {
+                    c.GameObject.AwakeOnly(c);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
             }
 
             foreach (Component c in batch)
             {
-                if (!c.IsDestroyed)
+                try
                 {
-                    c.GameObject.WakeComponent(c);
+                    if (!c.IsDestroyed)
+                    {
+                        c.GameObject.WakeComponent(c);
+                    }
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
                 }
             }
         }

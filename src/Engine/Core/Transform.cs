@@ -5,8 +5,10 @@ namespace Limberland.Engine;
 /// <summary>
 /// Position, rotation and scale of an object, local to its parent. The world position and rotation
 /// are derived through the parent chain and kept until a local value of this transform or of one
-/// above it changes, so reading them again costs nothing and gives the very same numbers. Setting a
-/// non-finite value is a programmer error and throws before it can reach the physics.
+/// above it changes, so reading them again costs nothing and gives the very same numbers. A
+/// non-finite value (a NaN or an infinity that some calculation let through) is refused before it can
+/// reach the physics or the picture: the object stays where it was, the frame goes on, and the first
+/// such write is logged.
 /// </summary>
 public sealed class Transform
 {
@@ -14,6 +16,7 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private bool refusalLogged;
 
     // The derived world pose. While it is known here it is known for every transform above too, so
     // forgetting it can stop at a child that has already forgotten its own.
@@ -43,7 +46,12 @@ public sealed class Transform
         get => localPosition;
         set
         {
-            Check(value, nameof(LocalPosition));
+            if (!IsFinite(value))
+            {
+                Refuse(nameof(LocalPosition), value);
+                return;
+            }
+
             localPosition = value;
             LocalChanged();
         }
@@ -54,7 +62,12 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            Check(value, nameof(LocalRotation));
+            if (!IsUsable(value))
+            {
+                Refuse(nameof(LocalRotation), value);
+                return;
+            }
+
             localRotation = Quaternion.Normalize(value);
             LocalChanged();
         }
@@ -65,7 +78,12 @@ public sealed class Transform
         get => localScale;
         set
         {
-            Check(value, nameof(LocalScale));
+            if (!IsFinite(value))
+            {
+                Refuse(nameof(LocalScale), value);
+                return;
+            }
+
             localScale = value;
             LocalChanged();
         }
@@ -318,19 +336,20 @@ public sealed class Transform
         b.Y == 0f ? 0f : a.Y / b.Y,
         b.Z == 0f ? 0f : a.Z / b.Z);
 
-    private void Check(Vector3 v, string what)
-    {
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
-        {
-            throw new ArgumentException($"{what} of '{Name}' must be finite, got {v}.", what);
-        }
-    }
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private void Check(Quaternion q, string what)
+    private static bool IsUsable(Quaternion q) =>
+        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() >= 1e-12f;
+
+    private void Refuse<T>(string what, T value)
+        where T : struct
     {
-        if (!float.IsFinite(q.X) || !float.IsFinite(q.Y) || !float.IsFinite(q.Z) || !float.IsFinite(q.W) || q.LengthSquared() < 1e-12f)
+        if (refusalLogged)
         {
-            throw new ArgumentException($"{what} of '{Name}' must be a finite, non-zero rotation, got {q}.", what);
+            return;
         }
+
+        refusalLogged = true;
+        Log.Error($"{what} of '{Name}' must be finite, got {value}; the object stays where it was (further refusals for it are not logged)");
     }
 }

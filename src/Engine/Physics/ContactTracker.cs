@@ -141,11 +141,19 @@ internal sealed class ContactTracker(PhysicsWorld physics)
                 continue;
             }
 
-            switch (kind)
+            // A component's fault is logged and the others still hear of the contact.
+            try
             {
-                case Kind.Enter: c.OnCollisionEnter(collision); break;
-                case Kind.Stay: c.OnCollisionStay(collision); break;
-                default: c.OnCollisionExit(collision); break;
+                switch (kind)
+                {
+                    case Kind.Enter: c.OnCollisionEnter(collision); break;
+                    case Kind.Stay: c.OnCollisionStay(collision); break;
+                    default: c.OnCollisionExit(collision); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
             }
         }
     }

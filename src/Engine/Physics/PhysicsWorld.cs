@@ -771,7 +771,14 @@ public sealed class PhysicsWorld : IDisposable
                 {
                     if (components[i].IsLive)
                     {
-                        components[i].OnJointBreak(value);
+                        try
+                        {
+                            components[i].OnJointBreak(value);
+                        }
+                        catch (Exception e)
+                        {
+                            Log.Exception(e);
+                        }
                     }
                 }
 

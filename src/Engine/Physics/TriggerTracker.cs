@@ -127,11 +127,19 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                 continue;
             }
 
-            switch (kind)
+            // A component's fault is logged and the others still hear of the trigger.
+            try
             {
-                case Kind.Enter: c.OnTriggerEnter(other); break;
-                case Kind.Stay: c.OnTriggerStay(other); break;
-                default: c.OnTriggerExit(other); break;
+                switch (kind)
+                {
+                    case Kind.Enter: c.OnTriggerEnter(other); break;
+                    case Kind.Stay: c.OnTriggerStay(other); break;
+                    default: c.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
             }
         }
     }

@@ -20,6 +20,25 @@ public sealed class CanvasGroup : Component
 
     public bool BlocksRaycasts { get; set; } = true;
 
+    /// <summary>The alpha that the groups on <paramref name="go"/> and its ancestors give it.</summary>
+    internal static float AlphaOf(GameObject go)
+    {
+        float alpha = 1f;
+        for (Transform? t = go.Transform; t is not null; t = t.Parent)
+        {
+            IReadOnlyList<Component> components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup g && g.IsLive)
+                {
+                    alpha *= g.Alpha;
+                }
+            }
+        }
+
+        return alpha;
+    }
+
     /// <summary>Whether the groups on <paramref name="go"/> and its ancestors let its controls react.</summary>
     internal static bool AllowsInteraction(GameObject go)
     {

@@ -68,6 +68,12 @@ public sealed class Text : Graphic
     /// <summary>Height of all lines wrapped at the current width, none cut off.</summary>
     public float PreferredHeight => Layout().PreferredHeight;
 
+    /// <summary>
+    /// Whether the whole text lies inside its rectangle at the size it is drawn: no line cut off below
+    /// (or running past the bottom) and no line (or single word) wider than the rectangle.
+    /// </summary>
+    public bool Fits => Layout().FitsRectangle;
+
     internal float LineHeight => Layout().LineHeight;
 
     internal IReadOnlyList<TextRun> Runs => Layout().Runs;

@@ -25,6 +25,9 @@ internal sealed class TextLayout
     /// <summary>Height of every wrapped line, untruncated, at the text's own size.</summary>
     public float PreferredHeight { get; private set; }
 
+    /// <summary>Every line, at the size drawn, lies inside the rectangle: none cut off below, none wider.</summary>
+    public bool FitsRectangle { get; private set; }
+
     public void Build(Text text, float width, float height, ITextMeasurer measurer)
     {
         RichText.Parse(text.Content, text.SupportRichText, chars, colors);
@@ -52,6 +55,7 @@ internal sealed class TextLayout
 
         FontSize = size;
         LineHeight = lineHeight;
+        FitsRectangle = chars.Count == 0 || Fits(width, height, lineHeight, wrap: false);
         Place(text, measurer, width, height, lineHeight);
     }
 

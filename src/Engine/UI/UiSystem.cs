@@ -125,6 +125,105 @@ public sealed class UiSystem : IInputSource
         return RaycastAt(new Vector2(x, ScreenHeight - y));
     }
 
+    /// <summary>
+    /// Where <paramref name="widget"/> lies in the window, laid out now: the bounds of its rectangle in window
+    /// pixels from the top-left, y down (the unit of <see cref="PointerDown"/>).
+    /// </summary>
+    public UiRect ScreenRect(GameObject widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        RectTransform rect = widget.GetComponent<RectTransform>() ?? throw new ArgumentException($"{PathOf(widget)} has no rectangle; it is not part of a UI.", nameof(widget));
+        Rebuild();
+        UiRect r = rect.WorldRect;
+        return new UiRect(r.X, ScreenHeight - r.YMax, r.Width, r.Height);
+    }
+
+    /// <summary>
+    /// The object a press at a window point (pixels from the top-left, y down) goes to, laid out now: the
+    /// nearest object with a press (or click, or drag) handler on or above the topmost graphic that catches
+    /// the pointer there. Null when the press reaches no handler: nothing of the UI is there, the graphic there
+    /// has no handler above it, or the point is outside the window.
+    /// </summary>
+    public GameObject? PressTarget(float x, float y)
+    {
+        GameObject? hit = Raycast(x, y);
+        return UiEvents.FindHandler<IPointerDownHandler>(hit) ?? UiEvents.FindHandler<IPointerClickHandler>(hit) ?? UiEvents.FindHandler<IDragHandler>(hit);
+    }
+
+    /// <summary>
+    /// Whether a player can press <paramref name="widget"/> now, as the UI's own hit test decides: it is shown
+    /// (active, inside no fully transparent group), the centre of its rectangle lies in the window, a press
+    /// there goes to the widget itself (nothing covers it), and it is interactable: no group above it turns
+    /// interaction off and, for a control, its own flag is on.
+    /// <paramref name="point"/> is that centre in window pixels (y down); <paramref name="problem"/> says why
+    /// not, empty when it can.
+    /// </summary>
+    public bool CanPress(GameObject widget, out Vector2 point, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        point = default;
+        string name = PathOf(widget);
+        if (widget.IsDestroyed || !widget.ActiveInHierarchy)
+        {
+            problem = $"{name} is hidden: it or an object above it is inactive.";
+            return false;
+        }
+
+        if (CanvasGroup.AlphaOf(widget) <= 0f)
+        {
+            problem = $"{name} is invisible: a group above it is fully transparent.";
+            return false;
+        }
+
+        point = ScreenRect(widget).Center;
+        if (point.X < 0f || point.Y < 0f || point.X > ScreenWidth || point.Y > ScreenHeight)
+        {
+            problem = $"{name} has its centre {point} outside the {ScreenWidth} x {ScreenHeight} window.";
+            return false;
+        }
+
+        GameObject? hit = Raycast(point.X, point.Y);
+        GameObject? target = PressTarget(point.X, point.Y);
+        if (target != widget)
+        {
+            problem = hit is null ? $"A press at the centre {point} of {name} reaches no handler: no graphic there catches the pointer."
+                : !hit.Transform.IsChildOf(widget.Transform) ? $"A press at the centre {point} of {name} lands on {PathOf(hit)}, which lies over it."
+                : $"A press at the centre {point} of {name} reaches no handler of it but {(target is null ? "none" : PathOf(target))}.";
+            return false;
+        }
+
+        if ((widget.GetComponent<Selectable>() is { } control && !control.IsInteractable()) || !CanvasGroup.AllowsInteraction(widget))
+        {
+            problem = $"{name} is not interactable.";
+            return false;
+        }
+
+        problem = string.Empty;
+        return true;
+    }
+
+    /// <summary>
+    /// Where the graphic on <paramref name="widget"/>'s own object comes in the order the pointer's hit test
+    /// tries graphics, laid out now: the order they are painted in, so a widget with a higher place lies over
+    /// one with a lower. -1 when no press can land on the widget now: it is inactive, inside a fully transparent
+    /// group or a group that lets presses through, it does not catch the pointer, or it has no graphic of its own.
+    /// </summary>
+    public int HitOrder(GameObject widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        Rebuild();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            DrawEntry e = entries[i];
+            if (e.Graphic.GameObject == widget)
+            {
+                return e.Alpha > 0f && e.BlocksRaycasts && e.Graphic.RaycastTarget ? i : -1;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>Makes <paramref name="go"/> the selected object, telling the old and the new one.</summary>
     public void SetSelected(GameObject? go)
     {
@@ -417,6 +516,12 @@ public sealed class UiSystem : IInputSource
 
     private GameObject? RaycastAt(Vector2 point)
     {
+        // The pointer cannot press what lies outside the window.
+        if (point.X < 0f || point.Y < 0f || point.X > ScreenWidth || point.Y > ScreenHeight)
+        {
+            return null;
+        }
+
         for (int i = entries.Count - 1; i >= 0; i--)
         {
             DrawEntry e = entries[i];
@@ -432,6 +537,18 @@ public sealed class UiSystem : IInputSource
         }
 
         return null;
+    }
+
+    /// <summary>"Canvas/Panel/Button": the object's name after those of its ancestors.</summary>
+    private static string PathOf(GameObject go)
+    {
+        string path = go.Name;
+        for (Transform? t = go.Transform.Parent; t is not null; t = t.Parent)
+        {
+            path = t.GameObject.Name + "/" + path;
+        }
+
+        return path;
     }
 
     /// <summary>Lays every canvas out and lists its graphics in draw order.</summary>

@@ -52,6 +52,9 @@ public sealed class LevelsManager : Component
     /// <summary>Makes an entry (or what it redirects to) the current level; loads nothing.</summary>
     public void SelectLevel(Level? entry) => currentLevel = entry is null ? First : entry.GetLevel();
 
+    /// <summary>Makes the entry of the scene named <paramref name="sceneName"/> the current one; none when no entry names it.</summary>
+    public void SelectScene(string sceneName) => currentLevel = FindByScene(sceneName);
+
     /// <summary>Loads an entry as it is (no redirect step).</summary>
     public void LoadLevel(Level entry)
     {

@@ -183,7 +183,7 @@ public sealed partial class MenuController : Component, IHandBars
         Analytics.LevelFinish(levelId, catalogue?.levelsCount ?? 0, ModeText, "win", seconds);
 
         openLevels = SceneManager.ActiveScene.BuildIndex;
-        Settings.SetInt(LevelProgress.KeyLevel, openLevels + 1);
+        LevelProgress.Reach(openLevels + 1);
         if (LevelHooks.InRoom && sendRpc && GetNetworkView() is not null)
         {
             LevelHooks.Room!.SendToOthers(GameObject, nameof(RPCWin), false);

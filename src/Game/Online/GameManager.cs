@@ -39,7 +39,7 @@ public sealed class GameManager : Component, INetworkObserved, ILevelHooks
     /// <summary>"won", "lost" or "leave"; empty until decided.</summary>
     public string matchResult = string.Empty;
 
-    /// <summary>Members whose battle scene has reported ready, counted on the master.</summary>
+    /// <summary>Members in the room whose battle scene has reported ready, each counted once, on the master.</summary>
     public int connectedPlayers;
 
     public Text? timerText;
@@ -57,6 +57,7 @@ public sealed class GameManager : Component, INetworkObserved, ILevelHooks
 
     public Routine? roundTimerRoutine;
 
+    private readonly HashSet<int> reportedActors = new();
     private NetworkView? networkView;
     private RoomClient? client;
     private Routine? endRoutine;
@@ -82,22 +83,29 @@ public sealed class GameManager : Component, INetworkObserved, ILevelHooks
         return minutes.ToString(CultureInfo.InvariantCulture) + ":" + (rest <= 9 ? "0" : string.Empty) + rest.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A member's battle scene is ready; the master counts it.</summary>
-    public void RPCStart()
+    /// <summary>A member's battle scene is ready; the master counts that member, once however often it says so.</summary>
+    public void RPCStart(RpcCall call)
     {
         if (client is not { IsMasterClient: true })
         {
             return;
         }
 
-        connectedPlayers++;
+        reportedActors.Add(call.Sender);
         CheckIsPlayersReady();
     }
 
-    /// <summary>On the master: once every member has been counted, starts the countdown on everyone, once.</summary>
+    /// <summary>On the master: once every member in the room has been counted, starts the countdown on everyone, once.</summary>
     public void CheckIsPlayersReady()
     {
-        if (countdownRequested || client is not { IsMasterClient: true, Room: { } room } || connectedPlayers < room.PlayerCount)
+        if (countdownRequested || client is not { IsMasterClient: true, Room: { } room })
+        {
+            return;
+        }
+
+        // A member who reported and then left no longer counts towards the room it left.
+        connectedPlayers = reportedActors.Count(actor => room.GetPlayer(actor) is not null);
+        if (connectedPlayers < room.PlayerCount)
         {
             return;
         }
@@ -278,7 +286,7 @@ public sealed class GameManager : Component, INetworkObserved, ILevelHooks
         time = ReadRoundTime(properties);
         ShowTime();
         SpawnManager.Instance.bots = ReadBots(properties);
-        connectedPlayers++;
+        reportedActors.Add(client.LocalActor);
         CheckIsPlayersReady();
     }
 

@@ -67,8 +67,8 @@ public sealed class MPObject : Component, INetworkGrabbable, IOwnershipPolicy
             return;
         }
 
-        // A body part leads to its player's properties up the rig, as a player proxy would.
-        PlayerMPProperties? target = collision.Transform.GameObject.GetComponentInParent<PlayerMPProperties>();
+        GameObject hit = collision.Transform.GameObject;
+        PlayerMPProperties? target = hit.GetComponent<PlayerMPProperties>() ?? hit.GetComponent<PlayerProxy>()?.player;
         if (target is null || target.isMine || target == owner)
         {
             return;

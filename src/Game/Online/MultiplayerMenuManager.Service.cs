@@ -160,6 +160,7 @@ public sealed partial class MultiplayerMenuManager
 
         startButton?.SetActive(client.IsMasterClient);
         SetText(roomHeader, room.Name.ToUpperInvariant());
+        Log.Info($"[Online] in room \"{room.Name}\" with {string.Join(", ", room.Players.Select(p => p.NickName + (p.ActorNumber == room.MasterActor ? " (master)" : string.Empty)))}");
         if (roomPlayersList is not null)
         {
             foreach (Transform old in roomPlayersList.Children.ToArray())
@@ -195,6 +196,7 @@ public sealed partial class MultiplayerMenuManager
 
     private void OnPlayerEntered(NetPlayer player)
     {
+        Log.Info($"[Online] {player.NickName} entered the room");
         AddRow(player);
         UpdateReady();
     }

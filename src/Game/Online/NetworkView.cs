@@ -2,6 +2,7 @@ using Limberland.Engine;
 using Limberland.Game.Player;
 using Limberland.Net;
 using Limberland.Net.Client;
+using Limberland.Net.Protocol;
 
 namespace Limberland.Game.Online;
 
@@ -41,7 +42,7 @@ public sealed class NetworkView : Component, INetworkIdentity
         RemoteCall call = RoomProtocol.Find(method) ?? throw new ArgumentException($"\"{method}\" is not a call of the room protocol.", nameof(method));
         if (!call.Accepts(args))
         {
-            throw new ArgumentException($"\"{method}\" takes ({string.Join(", ", call.Arguments)}), not ({string.Join(", ", args.Select(a => a.Kind))}).", nameof(args));
+            throw new ArgumentException($"\"{method}\" takes {RemoteCall.Describe(call.Arguments)}, not {RemoteCall.Describe(args.Select(a => a.Kind))}.", nameof(args));
         }
 
         if (viewId == 0 || Session is not { InRoom: true } session)

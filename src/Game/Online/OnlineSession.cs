@@ -14,13 +14,15 @@ namespace Limberland.Game.Online;
 /// once a frame, keeps the networked objects by view id, creates the copies of objects other members
 /// create, runs their remote calls on the right components, hands over grabbed objects, and follows the
 /// master into the scenes it loads. Unless <see cref="RemoteServer"/> names another, the first connection
-/// starts a room server inside the game on 127.0.0.1, so that online play needs no set-up.
+/// finds the room server of this machine at <see cref="LocalServerPort"/> on 127.0.0.1, or starts one
+/// inside the game, so that online play needs no set-up and every game on the machine meets in one lobby.
 /// </summary>
 public sealed class OnlineSession : Component, IRoomSession
 {
     private readonly Dictionary<int, NetworkView> views = new();
     private readonly RemoteCallDispatcher dispatcher = new();
-    private RoomServer? embeddedServer;
+    private LocalServerFinder? finder;
+    private string? waitingNickname;
     private SceneDirector? scenes;
 
     /// <summary>State stream ticks per second.</summary>
@@ -29,8 +31,14 @@ public sealed class OnlineSession : Component, IRoomSession
     /// <summary>The live session.</summary>
     public static OnlineSession? Instance { get; private set; }
 
-    /// <summary>The server to join, from the command line; null starts one in the game on 127.0.0.1.</summary>
+    /// <summary>The server to join, from the command line; null uses the one of this machine on 127.0.0.1.</summary>
     public static ServerAddress? RemoteServer { get; set; }
+
+    /// <summary>
+    /// The port on 127.0.0.1 where the games of this machine meet: the first to go online starts its room
+    /// server there and the others join it. 0 starts a server of this game's own on a free port.
+    /// </summary>
+    public static int LocalServerPort { get; set; } = RoomServerOptions.DefaultPort;
 
     public RoomClient Client { get; } = new();
 
@@ -41,14 +49,14 @@ public sealed class OnlineSession : Component, IRoomSession
     public int LocalActorNumber => Client.LocalActor;
 
     /// <summary>The port of the room server started inside the game, or 0 when none runs.</summary>
-    public int EmbeddedServerPort => embeddedServer?.Port ?? 0;
+    public int EmbeddedServerPort => finder?.Server?.Port ?? 0;
 
     /// <summary>Connects with a nickname to the server; false (and a log line) when no server could be started or the name is unusable.</summary>
     public bool Connect(string nickname)
     {
         if (!RoomClient.IsValidName(nickname))
         {
-            Log.Warning("[Online] the nickname must be 1 to " + RoomClient.MaxNameLength + " characters without control characters");
+            Log.Warning("[Online] the nickname must be 1 to " + RoomClient.MaxNameLength + " characters without control or format characters");
             return false;
         }
 
@@ -58,14 +66,21 @@ public sealed class OnlineSession : Component, IRoomSession
             return false;
         }
 
-        ServerAddress? address = RemoteServer ?? StartEmbeddedServer();
-        if (address is null)
+        if (RemoteServer is { } remote)
+        {
+            ConnectTo(remote, nickname);
+            return true;
+        }
+
+        finder ??= new LocalServerFinder(LocalServerPort);
+        if (!finder.Begin(nickname, Application.Version))
         {
             return false;
         }
 
-        Client.SendRate = Math.Clamp(sendRate, 1, 30);
-        Client.Connect(new ConnectSettings(address.Host, address.Port, Application.Version), nickname);
+        // Until the holder of the port has answered, the connection waits for it.
+        waitingNickname = nickname;
+        ConnectWhenFound();
         return true;
     }
 
@@ -167,7 +182,16 @@ public sealed class OnlineSession : Component, IRoomSession
         }
     }
 
-    protected override void Update() => Client.Service();
+    protected override void Update()
+    {
+        if (finder is { IsLooking: true })
+        {
+            finder.Service();
+            ConnectWhenFound();
+        }
+
+        Client.Service();
+    }
 
     protected override void OnDestroy()
     {
@@ -188,27 +212,25 @@ public sealed class OnlineSession : Component, IRoomSession
         }
 
         Client.Dispose();
-        embeddedServer?.Dispose();
-        embeddedServer = null;
+        finder?.Dispose();
+        finder = null;
     }
 
-    private ServerAddress? StartEmbeddedServer()
+    private void ConnectWhenFound()
     {
-        if (embeddedServer is null)
+        if (finder?.Address is { } found && waitingNickname is { } nickname)
         {
-            try
-            {
-                embeddedServer = RoomServer.Start();
-                Log.Info("[Online] room server started on 127.0.0.1:" + embeddedServer.Port);
-            }
-            catch (SocketException e)
-            {
-                Log.Error("[Online] the room server could not start: " + e.Message);
-                return null;
-            }
+            waitingNickname = null;
+            ConnectTo(found, nickname);
         }
+    }
 
-        return new ServerAddress("127.0.0.1", embeddedServer.Port);
+    private void ConnectTo(ServerAddress address, string nickname)
+    {
+        string whose = RemoteServer is not null ? "given on the command line" : finder?.Server is not null ? "started by this game" : "of another game on this machine";
+        Log.Info($"[Online] using the room server at {address.Host}:{address.Port}, {whose}");
+        Client.SendRate = Math.Clamp(sendRate, 1, 30);
+        Client.Connect(new ConnectSettings(address.Host, address.Port, Application.Version), nickname);
     }
 
     private GameObject? Create(string template, Vector3 position, Quaternion rotation, bool roomObject)
@@ -313,7 +335,16 @@ public sealed class OnlineSession : Component, IRoomSession
     // Whichever scene ends up loaded (the master's, or another one that replaced the load), its objects now exist.
     private void OnSceneLoaded(Scene scene) => Client.IsMessageQueueRunning = true;
 
-    private void OnDisconnected(DisconnectCause cause, string message) => Client.IsMessageQueueRunning = true;
+    private void OnDisconnected(DisconnectCause cause, string message)
+    {
+        Client.IsMessageQueueRunning = true;
+
+        // Another game's server that cannot be reached or went away: the next connection looks again.
+        if (cause != DisconnectCause.ClientRequest)
+        {
+            finder?.Forget();
+        }
+    }
 
     private static NetValue ToNetValue(object value) => value switch
     {

@@ -17,6 +17,12 @@ public sealed class PlayerMPProperties : Component, INetworkObserved
 {
     public const string BotName = "Bot";
 
+    /// <summary>
+    /// The strongest knock, an impulse: a hit at 20 units/s. A harder hit knocks this hard; a received knock beyond
+    /// it was not sent by the game and is dropped.
+    /// </summary>
+    public const float MaxKnock = 200f;
+
     /// <summary>The battle spawn point this player was created at.</summary>
     public Transform? spawnPoint;
 
@@ -69,9 +75,14 @@ public sealed class PlayerMPProperties : Component, INetworkObserved
         lastCollidedRoutine = id is null ? null : StartRoutine(ClearLastCollided());
     }
 
-    /// <summary>Knocks this player: the member that owns it pushes its body.</summary>
+    /// <summary>Knocks this player, at most <see cref="MaxKnock"/> hard: the member that owns it pushes its body.</summary>
     public void ApplyForce(Vector3 force)
     {
+        if (force.Length() > MaxKnock)
+        {
+            force = Vector3.Normalize(force) * MaxKnock;
+        }
+
         if (GetView() is not { } view || !view.RPC(nameof(RPCApplyForce), force))
         {
             RPCApplyForce(force);
@@ -105,6 +116,12 @@ public sealed class PlayerMPProperties : Component, INetworkObserved
             return;
         }
 
+        if (force.Length() > MaxKnock * 1.001f)
+        {
+            Log.Warning($"[Online] a knock of {force.Length():0} on {GameObject.Name} dropped: knocks are at most {MaxKnock:0}");
+            return;
+        }
+
         SafeForce.AddForce(rigidbody, force, ForceMode.Impulse);
     }
 
@@ -120,7 +137,7 @@ public sealed class PlayerMPProperties : Component, INetworkObserved
 
         string name = stream.ReadString();
         string id = stream.ReadString();
-        int value = stream.ReadInt();
+        stream.ReadInt();
         if (stream.IsMalformed)
         {
             return;
@@ -131,8 +148,12 @@ public sealed class PlayerMPProperties : Component, INetworkObserved
             GameObject.Name = name;
         }
 
-        playerID = id;
-        score = value;
+        // Ids are user ids or bot names, so they keep to the rules of names. The score is left to the rules that
+        // change it on every member (none raises it yet), never to what a member says its score is.
+        if (RoomClient.IsValidName(id))
+        {
+            playerID = id;
+        }
     }
 
     protected override void Start() => StartRoutine(Register());

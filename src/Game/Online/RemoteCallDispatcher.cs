@@ -3,14 +3,17 @@ using System.Reflection;
 using Limberland.Engine;
 using Limberland.Net;
 using Limberland.Net.Client;
+using Limberland.Net.Protocol;
 
 namespace Limberland.Game.Online;
 
 /// <summary>
 /// Runs the remote calls that arrive: a call must be one of the room protocol, with the arguments it
-/// takes, from a member allowed to send it, on a view this member knows. It then runs the public method
-/// of that name and those parameter types on every component of the view's object. Anything else is
-/// dropped with a log line.
+/// takes, from a member allowed to send it, on a view this member knows. The room server checks the
+/// same, and this check stays for a server that does not. It then runs the public method of that name
+/// and those parameter types on every component of the view's object; a receiver that needs to know
+/// who sent the call takes the call itself as one more, last parameter. Anything else is dropped with
+/// a log line.
 /// </summary>
 internal sealed class RemoteCallDispatcher
 {
@@ -26,7 +29,7 @@ internal sealed class RemoteCallDispatcher
 
         if (!call.Accepts(received.Args))
         {
-            Drop(received, $"it takes ({string.Join(", ", call.Arguments)}), not ({string.Join(", ", received.Args.Select(a => a.Kind))})");
+            Drop(received, $"it takes {RemoteCall.Describe(call.Arguments)}, not {RemoteCall.Describe(received.Args.Select(a => a.Kind))}");
             return;
         }
 
@@ -43,12 +46,13 @@ internal sealed class RemoteCallDispatcher
         }
 
         object?[] args = received.Args.Select(ToObject).ToArray();
+        object?[] argsWithCall = [.. args, received];
         bool ran = false;
         foreach (Component c in view.GameObject.Components.ToArray())
         {
             if (!c.IsDestroyed && Receiver(c.GetType(), call) is { } method)
             {
-                method.Invoke(c, args);
+                method.Invoke(c, method.GetParameters().Length == args.Length ? args : argsWithCall);
                 ran = true;
             }
         }
@@ -59,20 +63,9 @@ internal sealed class RemoteCallDispatcher
         }
     }
 
-    private static string? SenderRefusal(RemoteCall call, RpcCall received, Room room, NetworkView? view)
-    {
-        switch (call.Sender)
-        {
-            case CallSender.Master when received.Sender != room.MasterActor:
-                return "only the master sends it";
-            case CallSender.ViewController when view is null || ControllerOf(view, room) != received.Sender:
-                return "only the member in control of the view sends it";
-            case CallSender.Self when room.GetPlayer(received.Sender)?.UserId != received.Args[0].AsString():
-                return "a member may only speak for itself";
-            default:
-                return null;
-        }
-    }
+    // Without the view here nobody is in control of it, so a call only its controller sends is refused too.
+    private static string? SenderRefusal(RemoteCall call, RpcCall received, Room room, NetworkView? view) =>
+        call.SenderRefusal(received.Sender, room.GetPlayer(received.Sender)?.UserId, room.MasterActor, view is null ? 0 : ControllerOf(view, room), received.Args);
 
     private static int ControllerOf(NetworkView view, Room room) => view.Owner is var owner && owner != 0 ? owner : room.MasterActor;
 
@@ -81,7 +74,8 @@ internal sealed class RemoteCallDispatcher
         if (!methods.TryGetValue((type, call.Method), out MethodInfo? method))
         {
             Type[] parameters = call.Arguments.Select(ClrType).ToArray();
-            method = type.GetMethod(call.Method, BindingFlags.Public | BindingFlags.Instance, parameters);
+            method = type.GetMethod(call.Method, BindingFlags.Public | BindingFlags.Instance, [.. parameters, typeof(RpcCall)])
+                ?? type.GetMethod(call.Method, BindingFlags.Public | BindingFlags.Instance, parameters);
             methods[(type, call.Method)] = method;
         }
 

@@ -13,7 +13,11 @@ public sealed class RoomManager : Component
     public static RoomManager? Instance { get; private set; }
 
     /// <summary>Tells the others, and members who join later, whether <paramref name="member"/> is ready.</summary>
-    public void ToggleReady(NetPlayer member, bool ready) => GetView()?.RPC(nameof(RPCToggleReady), member.UserId, ready);
+    public void ToggleReady(NetPlayer member, bool ready)
+    {
+        Log.Info($"[Online] {member.NickName} (this game) is {ReadyText(ready)}");
+        GetView()?.RPC(nameof(RPCToggleReady), member.UserId, ready);
+    }
 
     /// <summary>On the master: tells the others the game starts, closes the room and loads the map for everyone.</summary>
     public void StartGame(string mapId)
@@ -23,7 +27,12 @@ public sealed class RoomManager : Component
         LevelsManager.Instance?.LoadLevel(mapId);
     }
 
-    public void RPCToggleReady(string userId, bool ready) => MultiplayerMenuManager.Instance?.SetPlayerReady(userId, ready);
+    public void RPCToggleReady(string userId, bool ready)
+    {
+        string who = OnlineSession.Instance?.Client.Room?.Players.FirstOrDefault(p => p.UserId == userId)?.NickName ?? userId;
+        Log.Info($"[Online] {who} is {ReadyText(ready)}");
+        MultiplayerMenuManager.Instance?.SetPlayerReady(userId, ready);
+    }
 
     /// <summary>The master started the game: the overlay covers the wait for its scene.</summary>
     public void RPCStartGame() => Loading.Instance?.Open();
@@ -39,4 +48,6 @@ public sealed class RoomManager : Component
     }
 
     private NetworkView? GetView() => networkView ??= GetComponent<NetworkView>();
+
+    private static string ReadyText(bool ready) => ready ? "ready" : "not ready";
 }

@@ -1,11 +1,13 @@
 using Limberland.Net;
+using Limberland.Net.Protocol;
 
 namespace Limberland.Game.Online;
 
 /// <summary>
 /// Everything the members of a room say to each other, in one place: every remote call with its
-/// arguments, target, keeping and sender, the room's properties, and the templates that may be created
-/// through the room. A call that is not listed here is never sent and never run.
+/// arguments, target, keeping and sender (the table itself is <see cref="RoomCalls"/>, which the room
+/// server enforces too), the room's properties, and the templates that may be created through the room.
+/// A call that is not listed is never sent and never run.
 /// </summary>
 public static class RoomProtocol
 {
@@ -27,36 +29,11 @@ public static class RoomProtocol
     /// <summary>The room properties shown in the lobby, in order; the server stamps the version itself.</summary>
     public static readonly IReadOnlyList<string> LobbyProperties = [MapProperty, RoundProperty, BotsProperty, RoomPropertyNames.Version];
 
-    private static readonly RemoteCall[] Table =
-    [
-        new("RPCToggleReady", [NetValueKind.String, NetValueKind.Bool], RpcTarget.Others, Kept: true, CallSender.Self),
-        new("RPCStartGame", [], RpcTarget.Others, Kept: true, CallSender.Master),
-        new("RPCStart", [], RpcTarget.All, Kept: true),
-        new("RPCStartCoundown", [NetValueKind.Int], RpcTarget.All, Kept: false, CallSender.Master),
-        new("Spawn", [NetValueKind.String, NetValueKind.Int], RpcTarget.All, Kept: false, CallSender.Master),
-        new("RPCTimeOver", [], RpcTarget.All, Kept: true, CallSender.Master),
-        new("RCPSetSaveZone", [NetValueKind.Int], RpcTarget.Others, Kept: true),
-        new("RPCWin", [], RpcTarget.Others, Kept: false),
-        new("RPCKeyFound", [], RpcTarget.Others, Kept: true),
-        new("RPCOnButtonMap", [], RpcTarget.Others, Kept: true),
-        new("RPCTreasureOpened", [], RpcTarget.Others, Kept: true),
-        new("RPCOnCollected", [], RpcTarget.Others, Kept: true),
-        new("RPCOnButtonPress", [NetValueKind.Int], RpcTarget.Others, Kept: false),
-        new("LocalSelfDestroy", [], RpcTarget.All, Kept: true),
-        new("RPCSetSkin", [NetValueKind.String], RpcTarget.Others, Kept: false, CallSender.ViewController),
-        new("RPCSetHat", [NetValueKind.String], RpcTarget.Others, Kept: true, CallSender.ViewController),
-        new("RPCSetPicked", [NetValueKind.Bool, NetValueKind.Int], RpcTarget.Others, Kept: false),
-        new("RPCSetLastCollided", [NetValueKind.String], RpcTarget.Others, Kept: false),
-        new("RPCApplyForce", [NetValueKind.Vector3], RpcTarget.All, Kept: false),
-    ];
-
-    private static readonly Dictionary<string, RemoteCall> ByMethod = Table.ToDictionary(c => c.Method, StringComparer.Ordinal);
-
-    /// <summary>Every remote call, in the order above.</summary>
-    public static IReadOnlyList<RemoteCall> Calls => Table;
+    /// <summary>Every remote call, from the table the room server enforces.</summary>
+    public static IReadOnlyList<RemoteCall> Calls => RoomCalls.All;
 
     /// <summary>The call of this name, or null for a name the protocol does not have.</summary>
-    public static RemoteCall? Find(string method) => ByMethod.GetValueOrDefault(method);
+    public static RemoteCall? Find(string method) => RoomCalls.Find(method);
 
     /// <summary>Whether objects of this template may be created through the room.</summary>
     public static bool IsNetworkTemplate(string template) =>

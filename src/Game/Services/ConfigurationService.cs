@@ -164,10 +164,8 @@ public sealed class ConfigurationService : Service
             ConvertOld(oldText, Duel, _levelStatusesDuel);
         }
 
-        currentLevelQVR = StoredSettings.ReadInt(KeyCurrentLevelQVR, DefaultCurrentLevelQVR,
-            n => n >= 1 && n <= _levelStatusesQVR.Length, $"a level from 1 to {_levelStatusesQVR.Length}");
-        currentLevelDuel = StoredSettings.ReadInt(KeyCurrentLevelDuel, DefaultCurrentLevelDuel,
-            n => n >= 1 && n <= _levelStatusesDuel.Length, $"a level from 1 to {_levelStatusesDuel.Length}");
+        currentLevelQVR = ReadCurrentLevel(KeyCurrentLevelQVR, DefaultCurrentLevelQVR, _levelStatusesQVR.Length);
+        currentLevelDuel = ReadCurrentLevel(KeyCurrentLevelDuel, DefaultCurrentLevelDuel, _levelStatusesDuel.Length);
     }
 
     public void SavePreference()
@@ -183,37 +181,30 @@ public sealed class ConfigurationService : Service
             SignDuel + SignStartStatuses + ConvertStatusToString(_levelStatusesDuel) + SignEndStatuses);
     }
 
-    /// <summary>A mode's statuses from the current form of the text, or null when the mode's part is missing or malformed.</summary>
+    /// <summary>A mode's statuses from the current form of the text, or null when its mode word or signs are missing.</summary>
     public static LevelStatus[]? ParseLevelStatus(string text, byte mode) =>
         Parse(text, mode, SignStartStatuses, SignEndStatuses);
 
-    /// <summary>A mode's statuses from the old form of the text, or null when the mode's part is missing or malformed.</summary>
+    /// <summary>A mode's statuses from the old form of the text, or null when its mode word or signs are missing.</summary>
     public static LevelStatus[]? ParseLevelStatusOld(string text, byte mode) =>
         Parse(text, mode, SignStartStatusesOld, SignEndStatusesOld);
 
-    /// <summary>Statuses from a digit string, one per digit; null when a character is not a status digit.</summary>
-    public static LevelStatus[]? ParseLevelStateAfterTyping(string digits)
+    /// <summary>
+    /// Statuses from a digit string, one per digit. A '4' marks a level in development only from
+    /// position 20 on (closed before), and any character that is no status digit reads as open.
+    /// </summary>
+    public static LevelStatus[] ParseLevelStateAfterTyping(string digits)
     {
         var statuses = new LevelStatus[digits.Length];
         for (int i = 0; i < digits.Length; i++)
         {
-            switch (digits[i])
+            statuses[i] = digits[i] switch
             {
-                case LevelStatusOpened:
-                    statuses[i] = LevelStatus.Opened;
-                    break;
-                case LevelStatusClosed:
-                    statuses[i] = LevelStatus.Closed;
-                    break;
-                case LevelStatusComplited:
-                    statuses[i] = LevelStatus.Complited;
-                    break;
-                case LevelStatusInDeveloping:
-                    statuses[i] = i >= FirstDevelopingPosition ? LevelStatus.Developing : LevelStatus.Closed;
-                    break;
-                default:
-                    return null;
-            }
+                LevelStatusClosed => LevelStatus.Closed,
+                LevelStatusComplited => LevelStatus.Complited,
+                LevelStatusInDeveloping => i >= FirstDevelopingPosition ? LevelStatus.Developing : LevelStatus.Closed,
+                _ => LevelStatus.Opened,
+            };
         }
 
         return statuses;
@@ -276,15 +267,14 @@ public sealed class ConfigurationService : Service
 
     private static LevelStatus[] LoadStatuses(string text, byte mode, string defaultDigits)
     {
-        LevelStatus[]? parsed = ParseLevelStatus(text, mode);
-        if (parsed is not null && parsed.Length == defaultDigits.Length)
+        if (ParseLevelStatus(text, mode) is { } parsed)
         {
             return parsed;
         }
 
         StoredSettings.ReportRejected(KeyLevelStatus, LogQuote.Of(text),
-            $"{defaultDigits.Length} status digits (1 to 4) for {ModeWord(mode)}", $"the default statuses for {ModeWord(mode)}");
-        return ParseLevelStateAfterTyping(defaultDigits)!;
+            $"{ModeWord(mode)}{SignStartStatuses}status digits{SignEndStatuses}", $"the default statuses for {ModeWord(mode)}");
+        return ParseLevelStateAfterTyping(defaultDigits);
     }
 
     private static void ConvertOld(string oldText, byte mode, LevelStatus[] statuses)
@@ -293,12 +283,19 @@ public sealed class ConfigurationService : Service
         if (old is null)
         {
             StoredSettings.ReportRejected(KeyLevelStatusOld, LogQuote.Of(oldText),
-                $"status digits (1 to 4) for {ModeWord(mode)}", $"the current statuses for {ModeWord(mode)}");
+                $"{ModeWord(mode)}{SignStartStatusesOld}status digits{SignEndStatusesOld}", $"the current statuses for {ModeWord(mode)}");
             return;
         }
 
         // Older versions had fewer levels: what they knew is copied, later levels keep their status.
         Array.Copy(old, statuses, Math.Min(old.Length, statuses.Length));
+    }
+
+    // A mode stored with no levels still has level 1 as its current one, which is also the default.
+    private static int ReadCurrentLevel(string key, int fallback, int levels)
+    {
+        int last = Math.Max(1, levels);
+        return StoredSettings.ReadInt(key, fallback, n => n >= 1 && n <= last, $"a level from 1 to {last}");
     }
 
     private static string ModeWord(byte mode) => mode == QVR ? SignQVR : SignDuel;

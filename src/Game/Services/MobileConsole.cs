@@ -97,11 +97,13 @@ public sealed partial class MobileConsole : Component
         }
     }
 
+    // Asserts and exceptions are always listed, whatever the switches say.
     private bool Accepts(LogType type) => type switch
     {
         LogType.Info => logs,
         LogType.Warning => warnings,
-        _ => errors,
+        LogType.Error => errors,
+        _ => true,
     };
 
     private void AddLine(LogEntry entry)
@@ -152,6 +154,8 @@ public sealed partial class MobileConsole : Component
     {
         LogType.Info => "Log",
         LogType.Warning => "Warning",
+        LogType.Assert => "Assert",
+        LogType.Exception => "Exception",
         _ => "Error",
     };
 

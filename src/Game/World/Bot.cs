@@ -13,10 +13,13 @@ namespace Limberland.Game.World;
 /// ground with a surface it heads for the next corner of a path to the target, so walls are walked round.
 /// Caught, it goes limp: its springs switch off, its hip stops turning and it stands still. When the
 /// last hand holding it lets go it recovers <see cref="time_recover"/> seconds after the last catch.
-/// The Q key catches and frees it, for testing a level.
+/// The <see cref="DebugKey"/> catches and frees it, for testing a level.
 /// </summary>
 public class Bot : Component
 {
+    /// <summary>Catches and frees the bot. No player control is on it: a hand's key would catch the bot at every grab.</summary>
+    public const Key DebugKey = Key.B;
+
     /// <summary>How often the path to the target is planned again, in seconds.</summary>
     public const float PathRefresh = 0.25f;
 
@@ -95,7 +98,7 @@ public class Bot : Component
         }
 
         // Read once a frame: a physics step may run twice in a frame, or not at all.
-        if (Controls.GetKeyDown(Key.Q))
+        if (Controls.GetKeyDown(DebugKey))
         {
             SetCaught(canMove);
         }
@@ -154,9 +157,11 @@ public class Bot : Component
             surface.CalculatePath(from, target!.Position, path);
         }
 
-        foreach (Vector3 corner in path.Corners)
+        // By index: a foreach over the read-only list would box its enumerator at every physics step.
+        IReadOnlyList<Vector3> corners = path.Corners;
+        for (int i = 0; i < corners.Count; i++)
         {
-            Vector3 d = corner - from;
+            Vector3 d = corners[i] - from;
             if (new Vector2(d.X, d.Z).LengthSquared() > 0.25f)
             {
                 return new Vector3(d.X, toTarget.Y, d.Z);

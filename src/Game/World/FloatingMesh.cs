@@ -11,8 +11,9 @@ namespace Limberland.Game.World;
 /// coordinates become one) and makes one sample per welded vertex. Each physics step it clips every hull
 /// triangle at the waterline from its corners' samples, integrates the hydrostatic pressure over the
 /// submerged pieces, adds pressure and suction drag at their corners, and applies the summed force and
-/// torque to the body. Nothing in the game writes the samples: they stay dry, so the body is moved by
-/// the physics alone until something feeds them (position, velocity and depth, world space).
+/// torque to the body. Over still water (<see cref="water"/>, or the first in the scene) the samples are
+/// taken from the water at the start of each force step; without water they stay dry, and the body is
+/// moved by the physics alone.
 /// </summary>
 public class FloatingMesh : Component
 {
@@ -42,6 +43,9 @@ public class FloatingMesh : Component
     public Vector3 hydrostaticForce;
     public float horizontalHydrostaticTreshold;
 
+    /// <summary>The water the body floats in: set on the scene, or the first found at set-up.</summary>
+    public WaterSurface? water;
+
     /// <summary>Welds the hull and makes the samples; throws when the body or the hull is missing.</summary>
     public void SetUp()
     {
@@ -66,6 +70,7 @@ public class FloatingMesh : Component
         }
 
         Weld(mesh);
+        water ??= GameObject.FindObjectOfType<WaterSurface>();
     }
 
     protected override void Start() => SetUp();
@@ -118,6 +123,11 @@ public class FloatingMesh : Component
             return;
         }
 
+        if (water is not null)
+        {
+            SampleWater(water, rb);
+        }
+
         centerOfMass = rb.WorldCenterOfMass;
         force = Vector3.Zero;
         torque = Vector3.Zero;
@@ -164,6 +174,23 @@ public class FloatingMesh : Component
         else if (showDebug)
         {
             Log.Info(Name + " Torque NaN ");
+        }
+    }
+
+    /// <summary>
+    /// Each welded vertex, how it moves with the body, and how deep it lies in the water, taken half a step
+    /// ahead: the force acts through the whole step, while the hull moves on. Read where the hull stands
+    /// at the step's start, the push lags the bobbing, feeds it, and a raft never comes to rest.
+    /// </summary>
+    private void SampleWater(WaterSurface surface, Rigidbody rb)
+    {
+        float half = Time.FixedDeltaTime / 2f;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            Vector3 now = Transform.TransformPoint(vertices[i]);
+            Vector3 velocity = rb.GetPointVelocity(now);
+            Vector3 p = now + (velocity * half);
+            samples[i] = new HullVertex(p, velocity, surface.DepthAt(p));
         }
     }
 

@@ -31,7 +31,7 @@ internal sealed class ClientListener : INetEventListener
         switch (disconnectInfo.Reason)
         {
             case DisconnectReason.ConnectionRejected:
-                End(DisconnectCause.Refused, RefusalText(disconnectInfo.AdditionalData));
+                End(DisconnectCause.Refused, RefusalText(disconnectInfo.AdditionalData, "The server refused the connection."));
                 break;
             case DisconnectReason.ConnectionFailed:
                 End(DisconnectCause.ConnectionFailed, "The server could not be reached.");
@@ -40,7 +40,7 @@ internal sealed class ClientListener : INetEventListener
                 End(DisconnectCause.Timeout, "The connection to the server timed out.");
                 break;
             case DisconnectReason.RemoteConnectionClose:
-                End(DisconnectCause.ServerClosed, "The server closed the connection.");
+                End(DisconnectCause.ServerClosed, RefusalText(disconnectInfo.AdditionalData, "The server closed the connection."));
                 break;
             case DisconnectReason.DisconnectPeerCalled:
                 End(DisconnectCause.ClientRequest, "");
@@ -80,10 +80,11 @@ internal sealed class ClientListener : INetEventListener
     {
     }
 
-    private static string RefusalText(NetPacketReader? data)
+    /// <summary>The reason the server gave with a refusal or a disconnection, or the fallback when it gave none.</summary>
+    private static string RefusalText(NetPacketReader? data, string fallback)
     {
-        if (data is not null && MessageCodec.TryDecode(data.GetRemainingBytesMemory(), fromServer: true, out IWireMessage? message, out _) && message is RefusedEvent refused)
+        if (data is { AvailableBytes: > 0 } && MessageCodec.TryDecode(data.GetRemainingBytesMemory(), fromServer: true, out IWireMessage? message, out _) && message is RefusedEvent refused)
             return refused.Message;
-        return "The server refused the connection.";
+        return fallback;
     }
 }

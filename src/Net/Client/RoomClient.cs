@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Numerics;
+using System.Security.Cryptography;
 using LiteNetLib;
 using LiteNetLib.Utils;
 using Limberland.Net.Protocol;
@@ -33,6 +34,8 @@ public sealed class RoomClient : IDisposable
     public const int MaxPasswordLength = ProtocolLimits.MaxPasswordLength;
 
     private const int RoomOwner = 0;
+    // Time between two connection requests while the server has not answered.
+    private const int ConnectAttemptMs = 250;
     // Room for the relay's envelope, sender and tick around a stream batch.
     private const int StreamRelayOverhead = 48;
 
@@ -42,6 +45,9 @@ public sealed class RoomClient : IDisposable
     private ClientListener _listener = new();
     private NetManager? _manager;
     private NetPeer? _peer;
+    private ECDiffieHellman? _keyPair;
+    private byte[] _publicKey = [];
+    private ConnectionKey? _key;
     private ClientState _stateBeforeJoin;
     private int _nextViewSlot = 1;
     private bool _sentThisFrame;
@@ -168,8 +174,8 @@ public sealed class RoomClient : IDisposable
     /// <summary>The server refused one of this client's operations; the text says why. Also logged.</summary>
     public event Action<string>? OperationRefused;
 
-    /// <summary>True for a nickname or room name the server accepts: 1 to <see cref="MaxNameLength"/> characters, no control characters.</summary>
-    public static bool IsValidName(string? name) => Check.Text(name, "name", 1, MaxNameLength) is null;
+    /// <summary>True for a nickname or room name the server accepts: 1 to <see cref="MaxNameLength"/> characters, no control or format characters.</summary>
+    public static bool IsValidName(string? name) => Check.Name(name, "name") is null;
 
     /// <summary>
     /// Starts connecting; <see cref="Connected"/> or <see cref="Disconnected"/> follows. Throws when not
@@ -182,8 +188,10 @@ public sealed class RoomClient : IDisposable
         ArgumentException.ThrowIfNullOrWhiteSpace(settings.Host);
         ArgumentOutOfRangeException.ThrowIfLessThan(settings.Port, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(settings.Port, 65535);
+        ArgumentOutOfRangeException.ThrowIfLessThan(settings.ConnectTimeout, TimeSpan.FromSeconds(0.5));
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(settings.ConnectTimeout, TimeSpan.FromSeconds(60));
         ThrowIfInvalid(Check.Text(settings.AppVersion, "app version", 1, ProtocolLimits.MaxAppVersionLength));
-        ThrowIfInvalid(Check.Text(nickName, "nickname", 1, MaxNameLength));
+        ThrowIfInvalid(Check.Name(nickName, "nickname"));
 
         NickName = nickName;
         AppVersion = settings.AppVersion;
@@ -191,7 +199,15 @@ public sealed class RoomClient : IDisposable
         State = ClientState.Connecting;
         LiteNetLogBridge.Install();
         _listener = new ClientListener();
-        _manager = new NetManager(_listener) { IPv6Enabled = false, AutoRecycle = true, EnableStatistics = true, MaxFragmentsCount = 64 };
+        _manager = new NetManager(_listener)
+        {
+            IPv6Enabled = false,
+            AutoRecycle = true,
+            EnableStatistics = true,
+            MaxFragmentsCount = 64,
+            ReconnectDelay = ConnectAttemptMs,
+            MaxConnectAttempts = (int)Math.Ceiling(settings.ConnectTimeout.TotalMilliseconds / ConnectAttemptMs),
+        };
         if (!_manager.Start())
         {
             _listener.End(DisconnectCause.ConnectionFailed, "No local UDP port could be opened.");
@@ -204,8 +220,10 @@ public sealed class RoomClient : IDisposable
             _listener.End(DisconnectCause.ConnectionFailed, $"The server address \"{settings.Host}\" could not be resolved.");
             return;
         }
+        _keyPair = ConnectionKey.NewKeyPair();
+        _publicKey = ConnectionKey.PublicKeyOf(_keyPair);
         var hello = new NetDataWriter();
-        hello.Put(MessageCodec.Encode(new HelloRequest { AppVersion = AppVersion, NickName = NickName }));
+        hello.Put(MessageCodec.Encode(new HelloRequest { AppVersion = AppVersion, NickName = NickName, PublicKey = _publicKey }));
         _peer = _manager.Connect(new IPEndPoint(address, settings.Port), hello);
     }
 
@@ -224,7 +242,8 @@ public sealed class RoomClient : IDisposable
     public void Service()
     {
         _manager?.PollEvents();
-        if (_listener.Ended is { } ended)
+        // The end of a connection is reported once; the ended listener stays until the next Connect.
+        if (_listener.Ended is { } ended && State != ClientState.Disconnected)
         {
             FinishDisconnect(ended.Cause, ended.Message);
             return;
@@ -279,7 +298,7 @@ public sealed class RoomClient : IDisposable
             IsOpen = options.IsOpen,
             IsVisible = options.IsVisible,
             CleanupOnLeave = options.CleanupOnLeave,
-            Password = options.Password,
+            SealedPassword = Seal(options.Password, ConnectionKey.CreatePurpose(name)),
             Properties = new Dictionary<string, NetValue>(options.Properties),
             LobbyProperties = [.. options.LobbyProperties],
         });
@@ -298,7 +317,7 @@ public sealed class RoomClient : IDisposable
             _listener.Inbox.Enqueue(new RoomRequestFailedEvent { WasCreate = false, Message = error });
             return true;
         }
-        Send(new JoinRoomRequest { Name = name, Password = password });
+        Send(new JoinRoomRequest { Name = name, SealedPassword = Seal(password, ConnectionKey.JoinPurpose(name)) });
         return true;
     }
 
@@ -456,6 +475,8 @@ public sealed class RoomClient : IDisposable
         _manager?.Stop();
         _manager = null;
         _peer = null;
+        _key = null;
+        ForgetKeyPair();
         ResetRoom();
         State = ClientState.Disconnected;
     }
@@ -465,6 +486,13 @@ public sealed class RoomClient : IDisposable
         switch (message)
         {
             case WelcomeEvent welcome when State == ClientState.Connecting:
+                _key = ConnectionKey.Agree(_keyPair!, welcome.PublicKey, _publicKey, welcome.PublicKey);
+                ForgetKeyPair();
+                if (_key is null)
+                {
+                    _listener.End(DisconnectCause.Refused, "The server's key could not be used.");
+                    return;
+                }
                 UserId = welcome.UserId;
                 State = ClientState.Connected;
                 Connected?.Invoke();
@@ -606,11 +634,22 @@ public sealed class RoomClient : IDisposable
         return null;
     }
 
+    /// <summary>A password sealed with this connection's key; an empty one is sent as nothing.</summary>
+    private byte[] Seal(string password, string purpose) => password.Length == 0 ? [] : _key!.Seal(password, purpose);
+
+    private void ForgetKeyPair()
+    {
+        _keyPair?.Dispose();
+        _keyPair = null;
+    }
+
     private void FinishDisconnect(DisconnectCause cause, string message)
     {
         _manager?.Stop();
         _manager = null;
         _peer = null;
+        _key = null;
+        ForgetKeyPair();
         _listener.Inbox.Clear();
         ResetRoom();
         State = ClientState.Disconnected;
@@ -641,7 +680,7 @@ public sealed class RoomClient : IDisposable
 
     private static string? UserInputError(string? name, string password)
     {
-        if (!IsValidName(name)) return $"The room name must be 1 to {MaxNameLength} characters without control characters.";
+        if (!IsValidName(name)) return $"The room name must be 1 to {MaxNameLength} characters without control or format characters.";
         if (Check.Text(password, "password", 0, MaxPasswordLength) is not null) return $"The password must be at most {MaxPasswordLength} characters without control characters.";
         return null;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Limberland.Net.Protocol;
@@ -16,6 +17,28 @@ internal static class Check
             if (char.IsControl(c)) return $"{what} contains control characters";
         return null;
     }
+
+    /// <summary>
+    /// A nickname or room name: a text that also refuses format characters (bidirectional marks, zero-width joiners and
+    /// spaces), which would let a name look like another one or reorder the text shown around it.
+    /// </summary>
+    public static string? Name(string? value, string what)
+    {
+        if (Text(value, what, 1, ProtocolLimits.MaxNameLength) is { } error) return error;
+        foreach (char c in value!)
+            if (CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.Format) return $"{what} contains format characters";
+        return null;
+    }
+
+    public static string? Bytes(byte[]? value, string what, int minLength, int maxLength)
+    {
+        if (value is null) return $"{what} missing";
+        return value.Length < minLength || value.Length > maxLength ? $"{what} length {value.Length} outside {minLength}..{maxLength}" : null;
+    }
+
+    /// <summary>A sealed secret (see <see cref="ConnectionKey"/>), or nothing at all.</summary>
+    public static string? Sealed(byte[]? value, string what) =>
+        value is { Length: 0 } ? null : Bytes(value, what, ConnectionKey.MinSealedBytes, ConnectionKey.MaxSealedBytes);
 
     public static string? Range(long value, string what, long min, long max) =>
         value < min || value > max ? $"{what} {value} outside {min}..{max}" : null;

@@ -4,7 +4,7 @@ namespace Limberland.Net.Protocol;
 internal static class ProtocolLimits
 {
     /// <summary>Bumped whenever a message changes shape; peers of another version are refused.</summary>
-    public const int ProtocolVersion = 1;
+    public const int ProtocolVersion = 2;
 
     public const int MaxClientPacketBytes = 4096;
     public const int MaxNameLength = 32;

@@ -1,4 +1,4 @@
 namespace Limberland.Net.Server;
 
-/// <summary>A kept remote call: the encoded event as it went out, replayed to each member who joins later.</summary>
-internal sealed record BufferedCall(int Sender, int ViewId, byte[] Packet);
+/// <summary>A kept remote call: who sent it on which view, and the encoded event as it went out, replayed to each member who joins later.</summary>
+internal sealed record BufferedCall(int Sender, int ViewId, string Method, byte[] Packet);

@@ -14,6 +14,7 @@ internal sealed class Lobby(RoomServerOptions options)
 
     private readonly OrderedDictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
     private readonly HashSet<ServerClient> _watchers = [];
+    private readonly PasswordThrottle _passwords = new(options.WrongPasswordDelay);
     private bool _dirty;
     private long _lastFlushMs;
 
@@ -42,7 +43,7 @@ internal sealed class Lobby(RoomServerOptions options)
     {
         if (client.Room is not null) return "You are already in a room.";
         if (!_rooms.TryGetValue(request.Name, out ServerRoom? room)) return $"Room \"{request.Name}\" does not exist.";
-        if (room.CheckJoin(client, request.Password, nowMs, options.WrongPasswordDelay) is { } refusal) return refusal;
+        if (room.CheckJoin(client, request.Password, nowMs, _passwords) is { } refusal) return refusal;
         EnterRoom(client, room, created: false);
         return null;
     }

@@ -1,4 +1,5 @@
 using System.Net;
+using Limberland.Net.Protocol;
 
 namespace Limberland.Net.Server;
 
@@ -20,13 +21,28 @@ public sealed record RoomServerOptions
     /// <summary>Connections beyond this are refused with "Server is full.".</summary>
     public int MaxConnections { get; init; } = 512;
 
+    /// <summary>Connections from one IP address beyond this are refused, so one machine cannot take the whole server.</summary>
+    public int MaxConnectionsPerAddress { get; init; } = 16;
+
     /// <summary>Rooms beyond this cannot be created.</summary>
     public int MaxRooms { get; init; } = 256;
 
     /// <summary>Sustained packets per second a client may send; short bursts of twice as many pass.</summary>
     public int MaxPacketsPerSecond { get; init; } = 200;
 
-    /// <summary>How long a client must wait after a wrong password before it may try to join again.</summary>
+    /// <summary>
+    /// After a client is told that it sends too fast, how long packets already on their way may still come over the
+    /// limit; one over the limit after that disconnects it.
+    /// </summary>
+    public TimeSpan RateWarningGrace { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Most bytes that may wait for one client to acknowledge them; past it the client is disconnected. A room at the
+    /// protocol's limits (512 objects and 1024 kept calls of the largest size) sends a joiner about 6.5 MB, which fits.
+    /// </summary>
+    public long MaxWaitingBytesPerClient { get; init; } = 8 * 1024 * 1024;
+
+    /// <summary>How long every connection from an address must wait, after a wrong password for a room, before it tries that room again.</summary>
     public TimeSpan WrongPasswordDelay { get; init; } = TimeSpan.FromSeconds(1);
 
     /// <summary>Shortest time between two room list updates to the lobby.</summary>
@@ -41,6 +57,9 @@ public sealed record RoomServerOptions
         ArgumentOutOfRangeException.ThrowIfGreaterThan(Port, 65535);
         ArgumentOutOfRangeException.ThrowIfLessThan(MaxConnections, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(MaxRooms, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(MaxConnectionsPerAddress, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(MaxPacketsPerSecond, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(RateWarningGrace, TimeSpan.Zero);
+        ArgumentOutOfRangeException.ThrowIfLessThan(MaxWaitingBytesPerClient, ProtocolLimits.MaxClientPacketBytes);
     }
 }

@@ -20,7 +20,7 @@ internal sealed class ServerRoom
     private readonly SortedDictionary<int, ServerClient> _members = [];
     private readonly OrderedDictionary<int, ObjectData> _objects = [];
     private readonly Dictionary<int, int> _sceneOwners = [];
-    private readonly List<BufferedCall> _buffered = [];
+    private readonly KeptCalls _kept = new();
     private int _nextActor = 1;
 
     public ServerRoom(CreateRoomRequest request, string creatorVersion)
@@ -58,7 +58,7 @@ internal sealed class ServerRoom
         Properties = _lobbyProperties.Where(_properties.ContainsKey).ToDictionary(key => key, key => _properties[key], StringComparer.Ordinal),
     };
 
-    public string? CheckJoin(ServerClient client, string password, long nowMs, TimeSpan wrongPasswordDelay)
+    public string? CheckJoin(ServerClient client, string password, long nowMs, PasswordThrottle throttle)
     {
         string roomVersion = _properties[RoomPropertyNames.Version].AsString();
         if (!string.Equals(roomVersion, client.AppVersion, StringComparison.Ordinal))
@@ -68,10 +68,10 @@ internal sealed class ServerRoom
         if (_nextActor > ViewIds.MaxActorNumber) return $"Room \"{Name}\" cannot take more players.";
         if (_password is not null)
         {
-            if (nowMs < client.JoinAllowedAtMs) return "Too many attempts; wait a moment and try again.";
+            if (throttle.MustWait(client.Peer.Address, Name, nowMs)) return "Too many attempts; wait a moment and try again.";
             if (!_password.Matches(password))
             {
-                client.JoinAllowedAtMs = nowMs + (long)wrongPasswordDelay.TotalMilliseconds;
+                throttle.Failed(client.Peer.Address, Name, nowMs);
                 return "Wrong password.";
             }
         }
@@ -97,7 +97,7 @@ internal sealed class ServerRoom
         }));
         foreach (ObjectData data in _objects.Values)
             client.Send(MessageCodec.Encode(new ObjectCreatedEvent { Object = data }));
-        foreach (BufferedCall call in _buffered)
+        foreach (BufferedCall call in _kept.InOrder)
             client.Send(call.Packet);
         SendToOthers(client, MessageCodec.Encode(new PlayerEnteredEvent { Player = ToPlayerData(client) }));
     }
@@ -113,7 +113,7 @@ internal sealed class ServerRoom
 
         if (CleanupOnLeave)
         {
-            _buffered.RemoveAll(call => call.Sender == actor);
+            _kept.RemoveSender(actor);
             foreach (ObjectData data in _objects.Values.Where(o => o.Creator == actor && !o.IsRoomObject).ToList())
                 RemoveObject(data.ViewId, except: null);
         }
@@ -161,7 +161,7 @@ internal sealed class ServerRoom
         Level = level;
         _objects.Clear();
         _sceneOwners.Clear();
-        _buffered.Clear();
+        _kept.Clear();
         SendToAll(MessageCodec.Encode(new LevelLoadEvent { Level = level }));
         return null;
     }
@@ -220,17 +220,22 @@ internal sealed class ServerRoom
         return null;
     }
 
+    /// <summary>Relays a call of the room protocol, sent as the protocol says by a member it allows, and keeps it where it is kept.</summary>
     public string? Call(ServerClient client, RpcRequest request)
     {
         if (!Exists(request.ViewId)) return $"view {request.ViewId} does not exist";
-        byte[] packet = MessageCodec.Encode(new RpcEvent { Sender = client.Actor, ViewId = request.ViewId, Method = request.Method, Args = request.Args });
-        if (request.Target == RpcTarget.All) SendToAll(packet);
-        else SendToOthers(client, packet);
+        if (RoomCalls.Find(request.Method) is not { } call) return $"call \"{request.Method}\" is not in the room protocol";
+        if (!call.Accepts(request.Args))
+            return $"call \"{call.Method}\" takes {RemoteCall.Describe(call.Arguments)}, not {RemoteCall.Describe(request.Args.Select(a => a.Kind))}";
+        if (request.Target != call.Target || request.Buffered != call.Kept)
+            return $"call \"{call.Method}\" goes to {call.Target}, {(call.Kept ? "kept" : "not kept")}";
+        if (call.SenderRefusal(client.Actor, client.UserId, MasterActor, ControllerOf(request.ViewId), request.Args) is { } refusal)
+            return $"call \"{call.Method}\": {refusal}";
 
-        if (!request.Buffered) return null;
-        if (_buffered.Count >= ProtocolLimits.MaxBufferedCallsPerRoom) return "the room keeps too many calls; this one was sent but not kept";
-        _buffered.Add(new BufferedCall(client.Actor, request.ViewId, packet));
-        return null;
+        byte[] packet = MessageCodec.Encode(new RpcEvent { Sender = client.Actor, ViewId = request.ViewId, Method = call.Method, Args = request.Args });
+        if (call.Target == RpcTarget.All) SendToAll(packet);
+        else SendToOthers(client, packet);
+        return call.Kept ? _kept.Add(new BufferedCall(client.Actor, request.ViewId, call.Method, packet)) : null;
     }
 
     /// <summary>Relays the entries of views the sender controls; returns how many entries were refused.</summary>
@@ -272,7 +277,7 @@ internal sealed class ServerRoom
     private void RemoveObject(int viewId, ServerClient? except)
     {
         _objects.Remove(viewId);
-        _buffered.RemoveAll(call => call.ViewId == viewId);
+        _kept.RemoveView(viewId);
         byte[] packet = MessageCodec.Encode(new ObjectDestroyedEvent { ViewId = viewId });
         foreach (ServerClient member in _members.Values)
             if (member != except) member.Send(packet);

@@ -93,7 +93,7 @@ public sealed class LevelScreenshotTests
     }
 
     /// <summary>The pixel has about the shares of red, green and blue of <paramref name="c"/>, whatever the light on it.</summary>
-    private static bool Hue((byte R, byte G, byte B) p, Color c, float tolerance)
+    internal static bool Hue((byte R, byte G, byte B) p, Color c, float tolerance)
     {
         float sum = p.R + p.G + p.B;
         float csum = c.R + c.G + c.B;

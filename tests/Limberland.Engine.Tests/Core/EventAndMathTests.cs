@@ -1,5 +1,6 @@
 using System.Numerics;
 using Limberland.Engine;
+using Limberland.Engine.Tests.Storage;
 
 namespace Limberland.Engine.Tests.Core;
 
@@ -59,7 +60,7 @@ public sealed class EventAndMathTests
     }
 
     [Fact]
-    public void TransformHierarchyKeepsWorldPoseOnReparentAndRejectsNonFiniteValues()
+    public void TransformHierarchyKeepsWorldPoseOnReparent()
     {
         using var rt = new Runtime();
         var parent = new GameObject("p");
@@ -71,8 +72,34 @@ public sealed class EventAndMathTests
 
         Assert.True(Vector3.Distance(child.Transform.Position, new Vector3(1, 0, 1)) < 1e-5f);
         Assert.True(Vector3.Distance(child.Transform.LocalPosition, new Vector3(-1, 0, 0)) < 1e-5f);
-        Assert.Throws<ArgumentException>(() => child.Transform.Position = new Vector3(float.NaN, 0, 0));
         Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(child.Transform));
+    }
+
+    [Fact]
+    public void NonFiniteWritesFromAComponentLeaveTheObjectWhereItWasLoggedOnceWhileFramesGoOn()
+    {
+        using var log = new LogCapture();
+        using var rt = new Runtime();
+        var parent = new GameObject("parent");
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        var go = new GameObject("Faulty", parent.Transform);
+        go.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        go.Transform.LocalRotation = Rotations.Euler(0f, 30f, 0f);
+        Vector3 position = go.Transform.Position;
+        Quaternion rotation = go.Transform.Rotation;
+        var writer = go.AddComponent<NonFiniteWriter>();
+
+        for (int i = 0; i < 30; i++)
+        {
+            rt.Frame(1f / 60f);
+        }
+
+        Assert.Equal(30, writer.Updates);
+        Assert.Equal(position, go.Transform.Position);
+        Assert.Equal(rotation, go.Transform.Rotation);
+        Assert.Equal(Vector3.One, go.Transform.LocalScale);
+        string line = Assert.Single(log.Of(LogType.Error));
+        Assert.Contains("'Faulty' must be finite", line);
     }
 
     [Theory]
@@ -83,5 +110,31 @@ public sealed class EventAndMathTests
     public void DeltaAngleIsTheShortestSignedTurn(float from, float to, float expected)
     {
         Assert.Equal(expected, MathUtil.DeltaAngle(from, to), 3);
+    }
+
+    /// <summary>Game code gone wrong: every frame it writes a NaN or an infinity into its transform.</summary>
+    private sealed class NonFiniteWriter : Component
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void Update()
+        {
+            Updates++;
+            switch (Updates % 4)
+            {
+                case 0:
+                    Transform.Position = new Vector3(float.NaN, 0f, 0f);
+                    break;
+                case 1:
+                    Transform.EulerAngles = new Vector3(0f, float.PositiveInfinity, 0f);
+                    break;
+                case 2:
+                    Transform.Rotation = new Quaternion(float.NaN, 0f, 0f, 1f);
+                    break;
+                default:
+                    Transform.LocalScale = new Vector3(1f, float.NegativeInfinity, 1f);
+                    break;
+            }
+        }
     }
 }

@@ -9,7 +9,6 @@ using Physics = Limberland.Engine.Physics.Physics;
 public sealed class ProgrammerErrorTests
 {
     [Theory]
-    [InlineData("NaN position")]
     [InlineData("negative mass")]
     [InlineData("zero mass")]
     [InlineData("NaN mass")]
@@ -44,7 +43,6 @@ public sealed class ProgrammerErrorTests
         {
             switch (mistake)
             {
-                case "NaN position": target.Position = new Vector3(nan, 0f, 0f); break;
                 case "negative mass": target.Mass = -1f; break;
                 case "zero mass": target.Mass = 0f; break;
                 case "NaN mass": target.Mass = nan; break;
@@ -76,6 +74,26 @@ public sealed class ProgrammerErrorTests
         Assert.True(float.IsFinite(target.Position.X) && float.IsFinite(target.Velocity.Y));
         Assert.Equal(new Vector3(1f), target.GetComponent<BoxCollider>()!.Size);
         Assert.Equal(float.PositiveInfinity, hinge.BreakForce);
+    }
+
+    [Fact]
+    public void ANonFinitePositionIsRefusedWithALogLineAndTheBodyRestsWhereItWas()
+    {
+        using var rt = new Runtime();
+        Scene.Ground();
+        Rigidbody target = Scene.Box("Target", new Vector3(0f, 2f, 0f), Vector3.One, 2f);
+        Scene.Run(rt, 1f);
+        Vector3 before = target.Position;
+        using var log = new Storage.LogCapture();
+
+        target.Position = new Vector3(float.NaN, 0f, 0f);
+        target.Rotation = new Quaternion(0f, float.PositiveInfinity, 0f, 1f);
+        Scene.Run(rt, 1f);
+
+        Assert.Contains(log.Of(LogType.Error), l => l.Contains("'Target' must be finite", StringComparison.Ordinal));
+        Assert.True(Vector3.Distance(before, target.Position) < 0.01f, $"the body ended at {target.Position}");
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(target, hit.Rigidbody);
     }
 
     [Fact]

@@ -60,6 +60,28 @@ public sealed class TextLayoutTests
         Assert.Equal(2f, text.FontSizeUsed);
     }
 
+    // A box of 60 x 25 at size 10: twelve characters a line, two lines.
+    [Theory]
+    [InlineData("hello", false, false, true)]
+    [InlineData("one two three four", false, false, true)]
+    [InlineData("one two three four five six", false, false, false)]
+    [InlineData("unbreakablewords", false, false, false)]
+    [InlineData("one\ntwo\nthree", false, false, false)]
+    [InlineData("hello world!!", true, false, false)]
+    [InlineData("one two three four five six", false, true, true)]
+    [InlineData("", false, false, true)]
+    public void FitsSaysWhetherEveryLineLiesInsideTheBox(string content, bool oneLine, bool bestFit, bool fits)
+    {
+        using var ui = new UiScene();
+        Text text = UiFactory.CreateText("Label", ui.Root, content, new Vector2(60f, 25f), 10);
+        text.HorizontalOverflow = oneLine ? HorizontalWrapMode.Overflow : HorizontalWrapMode.Wrap;
+        text.ResizeTextForBestFit = bestFit;
+        text.ResizeTextMinSize = 4;
+        text.ResizeTextMaxSize = 10;
+
+        Assert.Equal(fits, text.Fits);
+    }
+
     [Fact]
     public void TruncationHidesLinesBelowTheRectButPreferredHeightCountsThemAll()
     {

@@ -50,8 +50,8 @@ internal sealed class CalendarScreen
                 choiseWindow = Choice,
                 choiseImage = UiFactory.CreateImage("Image_choice", choice.Transform, new Vector2(80f, 80f), Color.White),
                 choiseText = UiFactory.CreateText("Text_choice", choice.Transform, string.Empty, new Vector2(400f, 40f)),
-                choiseItem = UiFactory.CreateButton("Button_item", choice.Transform, string.Empty),
-                choiseGears = UiFactory.CreateButton("Button_coins", choice.Transform, string.Empty),
+                choiseItem = Answer("Button_item", choice.Transform, -100f),
+                choiseGears = Answer("Button_coins", choice.Transform, 100f),
                 resultPanel = Result,
                 resultName = UiFactory.CreateText("Text_name", result.Transform, string.Empty, new Vector2(400f, 40f)),
                 resultText = UiFactory.CreateText("Text_result", result.Transform, string.Empty, new Vector2(400f, 40f)),
@@ -91,6 +91,13 @@ internal sealed class CalendarScreen
     /// <summary>The statuses of the shown track's tiles: P passed, O open, C closed.</summary>
     public string Statuses => new(ShownTiles.Select(t => "POC"[(int)t.status]).ToArray());
 
+    private static Button Answer(string name, Transform parent, float x)
+    {
+        Button button = UiFactory.CreateButton(name, parent, string.Empty);
+        UiFactory.Place(button.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(x, -60f));
+        return button;
+    }
+
     private static GameObject Track(string name, Transform parent, Present[] presents)
     {
         GameObject root = UiFactory.CreateRect(name, parent, new Vector2(800f, 200f)).GameObject;
@@ -105,7 +112,15 @@ internal sealed class CalendarScreen
     private static DailyPresent Tile(Transform? parent, Present present)
     {
         var tile = new GameObject("Tile", parent);
-        tile.AddComponent<RectTransform>().SizeDelta = new Vector2(100f, 100f);
+        RectTransform rect = tile.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(100f, 100f);
+        if (parent is not null)
+        {
+            // Ten to a row, so that each tile can be tapped.
+            int k = parent.ChildCount - 1;
+            rect.AnchoredPosition = new Vector2(-472f + (105f * (k % 10)), 150f - (105f * (k / 10)));
+        }
+
         tile.AddComponent<CanvasGroup>();
         Image panel = tile.AddComponent(new Image());
         Text label = UiFactory.CreateText("Text_day", tile.Transform, string.Empty, new Vector2(100f, 20f));

@@ -128,8 +128,8 @@ public sealed class DailyCalendarTests
             DailyPresent open = Assert.Single(visit.Screen.ShownTiles, t => t.status == DailyPresentStatus.Open);
             Assert.Equal(visitDay < 3 ? "default" : "month3", visit.Screen.Shown);
             Assert.Equal(visitDay % 3, open.day);
-            open.Take();
-            open.Take();
+            Pointer.Click(open);
+            Assert.NotEmpty(Pointer.Refused(open));
             coins += visitDay switch { 0 => 5, 3 => 10, 4 => 20, _ => 0 };
             Assert.Equal(coins, visit.Wallet.coins);
         }

@@ -52,19 +52,29 @@ public sealed class DailyRewardTests
         DailyPresent tile = screen.ShownTiles[0];
         Assert.Equal(DailyPresentStatus.Open, tile.status);
 
-        tile.Take();
+        Pointer.Click(tile);
         Assert.Equal(choose.Length > 0, screen.Choice.active);
         if (choose.Length > 0)
         {
             Assert.Equal(DailyPresentStatus.Open, tile.status);
-            Button pick = choose == "coins" ? screen.Manager.choiseGears! : screen.Manager.choiseItem!;
-            pick.OnClick.Invoke();
-            pick.OnClick.Invoke();
-            screen.Manager.choiseItem!.OnClick.Invoke();
-            screen.Manager.choiseGears!.OnClick.Invoke();
+            Frames.Run(visit.Runtime, 0.2f);
+            Pointer.Click(choose == "coins" ? screen.Manager.choiseGears! : screen.Manager.choiseItem!);
+
+            // The choice window closes at once: neither answer takes a second click.
+            Assert.NotEmpty(Pointer.Refused(screen.Manager.choiseItem!));
+            Assert.NotEmpty(Pointer.Refused(screen.Manager.choiseGears!));
         }
 
-        tile.Take();
+        // A second tap pays nothing more; where the result panel shows, it covers the tile.
+        if (screen.Result.active)
+        {
+            Assert.NotEmpty(Pointer.Refused(tile));
+        }
+        else
+        {
+            Pointer.ClickDisabled(tile);
+        }
+
         visit.Runtime.Frame(1f / 60f);
 
         Assert.Equal(paid, visit.Wallet.coins);
@@ -101,7 +111,7 @@ public sealed class DailyRewardTests
         CalendarVisit.Store(Today, 1, "", null, "");
         using var visit = new CalendarVisit(server, Today, defaultTrack: [new(DailyPresentType.Item, Id: "hat.cap")]).Run();
 
-        visit.Screen.ShownTiles[0].Take();
+        Pointer.Click(visit.Screen.ShownTiles[0]);
 
         DailyManager calendar = visit.Screen.Manager;
         Assert.Equal("Do you want to get a Name of hat.cap or 4 coin(s)", calendar.choiseText!.Content);
@@ -118,7 +128,7 @@ public sealed class DailyRewardTests
         CalendarVisit.Store(Today, 1, "", null, "");
         using var visit = new CalendarVisit(server, Today).Run();
 
-        visit.Screen.ShownTiles[0].Take();
+        Pointer.Click(visit.Screen.ShownTiles[0]);
 
         string daily = Assert.Single(data.Events.Lines, l => l.Contains("\"name\":\"daily\"", StringComparison.Ordinal));
         Assert.Contains("\"parameters\":{\"day\":0,\"classification\":\"default\",\"type\":\"Coins\",\"prize\":\"5\",\"days_default\":1,\"days_special\":0}", daily);
@@ -134,10 +144,10 @@ public sealed class DailyRewardTests
         using var visit = new CalendarVisit(server, Today, defaultTrack: [new(DailyPresentType.Coins, 5), new(DailyPresentType.Coins, 7), new(DailyPresentType.Coins, 9)]).Run();
         Assert.Equal("POC", visit.Screen.Statuses);
 
-        visit.Screen.ShownTiles[0].Take();
-        visit.Screen.ShownTiles[2].Take();
+        Pointer.ClickDisabled(visit.Screen.ShownTiles[0]);
+        Pointer.ClickDisabled(visit.Screen.ShownTiles[2]);
         Assert.Equal(0, visit.Wallet.coins);
-        visit.Screen.ShownTiles[1].Take();
+        Pointer.Click(visit.Screen.ShownTiles[1]);
         Assert.Equal(7, visit.Wallet.coins);
     }
 }

@@ -8,6 +8,7 @@ using Limberland.Engine.UI;
 using Limberland.Game.Economy;
 using Limberland.Game.Services;
 using Limberland.Game.Tests.Services;
+using Limberland.Game.Ui;
 
 namespace Limberland.Game.Tests.Economy;
 
@@ -92,22 +93,29 @@ public sealed class EconomyContentTests
         Assert.Equal(13, economy.Calendar.monthDaily.Count + 1);
         Assert.False(economy.Calendar.defaultDaily!.ActiveSelf);
 
-        foreach ((string button, Func<bool> open) in new (string, Func<bool>)[]
+        foreach ((string button, Fade panel) in new (string, Fade)[]
         {
-            ("Button_Shop", () => economy.Shop.active),
-            ("Button_Daily", () => economy.Calendar.fade!.active),
-            ("Button_Upgrades", () => economy.Upgrades.active),
+            ("Button_Shop", economy.Shop),
+            ("Button_Daily", economy.Calendar.fade!),
+            ("Button_Upgrades", economy.Upgrades),
         })
         {
-            main.Find(button)!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
-            Assert.True(open(), button);
+            Pointer.Click(main.Find(button)!.GameObject);
+            Assert.True(panel.active, button);
+            Frames.Run(rt, 0.5f);
+            Pointer.Click(panel.Transform.FindDeep("Button_back")!.GameObject);
+            Assert.False(panel.active, button);
+            Frames.Run(rt, 0.5f);
         }
 
         // Buying from an entry goes through the shared dialog.
         CoinsManager.Instance!.Add(200);
-        entries.Single(e => e.id == "skin.explorer").button!.OnClick.Invoke();
+        Pointer.Click(main.Find("Button_Shop")!.GameObject);
+        Frames.Run(rt, 0.5f);
+        Pointer.Click(entries.Single(e => e.id == "skin.explorer").button!);
         Assert.Equal("Do you want to buy Explorer for 150 coins?", economy.BuyDialog.text!.Content);
-        economy.BuyDialog.GameObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Button_buy").OnClick.Invoke();
+        Frames.Run(rt, 0.5f);
+        Pointer.Click(economy.BuyDialog.Transform.FindDeep("Button_buy")!.GameObject);
         Assert.Equal(50, CoinsManager.Instance.coins);
         Assert.Equal("PICK", entries.Single(e => e.id == "skin.explorer").text!.Content);
     }

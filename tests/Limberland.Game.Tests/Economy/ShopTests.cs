@@ -44,7 +44,14 @@ public sealed class ShopTests
         {
             Assert.Equal(label, ShopScreen.Label(entry));
             Assert.Equal(interactable, entry.button!.Interactable);
-            entry.button.OnClick.Invoke();
+            if (interactable)
+            {
+                Pointer.Click(entry.button);
+            }
+            else
+            {
+                Assert.Contains("not interactable", Pointer.Refused(entry.button));
+            }
         }
         finally
         {
@@ -81,9 +88,7 @@ public sealed class ShopTests
         CoinsManager.NotEnought += count;
         try
         {
-            entry.button!.OnClick.Invoke();
-            rt.Frame(Frame);
-            shop.Dialog.Confirm();
+            shop.BuyThrough(entry);
         }
         finally
         {
@@ -122,16 +127,19 @@ public sealed class ShopTests
             Assert.Same(shop.Dialog, LevelHooks.BuyDialog);
             LevelHooks.BuyDialog!.CallConfirmation(level);
             Assert.Equal("Do you want to buy Name of level.5 for 300 coins?", shop.Dialog.text!.Content);
-            shop.DialogFade.Close();
+            shop.WaitForDialog();
+            Pointer.Click(shop.Cancel);
             shop.Dialog.CallConfirmation(hat);
-            shop.Dialog.Confirm();
+            shop.WaitForDialog();
+            Pointer.Click(shop.Buy);
             Assert.Equal(900, wallet.coins);
             Assert.True(hat.IsOwned);
             Assert.False(Settings.HasKey("level.5"));
             Assert.Equal(0, purchases);
 
             shop.Dialog.CallConfirmation(level);
-            shop.Dialog.Confirm();
+            shop.WaitForDialog();
+            Pointer.Click(shop.Buy);
             Assert.Equal(600, wallet.coins);
             Assert.Equal(1, Settings.GetInt("level.5"));
             Assert.True(level.isBought);
@@ -158,8 +166,8 @@ public sealed class ShopTests
         catalogue.GiveItem("hat.party");
         Assert.Equal("PICK", ShopScreen.Label(entry));
         Assert.False(entry.button!.Interactable);
-        entry.button.OnClick.Invoke();
-        Assert.Equal("hat.party", Settings.GetString(ShopItem.KeyHat));
+        Assert.Contains("not interactable", Pointer.Refused(entry.button));
+        Assert.False(Settings.HasKey(ShopItem.KeyHat));
 
         // Shown again: still registered once, and still redrawn when granted.
         entry.GameObject.SetActive(false);
@@ -201,7 +209,7 @@ public sealed class ShopTests
         rt.Frame(Frame);
 
         Assert.Equal("as built", ShopScreen.Label(entry));
-        entry.button!.OnClick.Invoke();
+        Pointer.Click(entry.button!);
         entry.OnBuyForCoins();
         Assert.False(shop.DialogFade.active);
         Assert.False(Settings.HasKey(ShopItem.KeyHat));
@@ -230,10 +238,9 @@ public sealed class ShopTests
 
         foreach (ShopItem entry in new[] { skinEntry, hatEntry })
         {
-            entry.button!.OnClick.Invoke();
-            shop.Dialog.Confirm();
+            shop.BuyThrough(entry);
             Assert.Equal("PICK", ShopScreen.Label(entry));
-            entry.button.OnClick.Invoke();
+            Pointer.Click(entry.button!);
         }
 
         rt.Frame(Frame);

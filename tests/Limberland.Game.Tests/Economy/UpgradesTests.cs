@@ -22,19 +22,19 @@ public sealed class UpgradesTests
         Assert.Equal("Move 0", ui.movespeed_panel!.Find("Text_name")!.GameObject.GetComponent<Text>()!.Content);
         Assert.Equal(3f, UpgradesController.cur_movespeed);
 
-        var steps = new (Action Step, int Index, string Cost, float Speed, string[] Log)[]
+        var steps = new (Button Step, int Index, string Cost, float Speed, string[] Log)[]
         {
-            (upgrades.UpgradeMovespeed, 1, "0", 4f, ["up wpn", "buy item"]),
-            (upgrades.UpgradeMovespeed, 2, "max", 5f, ["up wpn", "buy item"]),
-            (upgrades.UpgradeMovespeed, 2, "max", 5f, ["up wpn"]),
-            (upgrades.DowngradeMovespeed, 1, "0", 4f, ["down wpn", "buy item"]),
-            (upgrades.DowngradeMovespeed, 0, "min", 3f, ["down wpn", "buy item"]),
-            (upgrades.DowngradeMovespeed, 0, "min", 3f, ["down wpn"]),
+            (ui.up_movespeed_btn!, 1, "0", 4f, ["up wpn", "buy item"]),
+            (ui.up_movespeed_btn!, 2, "max", 5f, ["up wpn", "buy item"]),
+            (ui.up_movespeed_btn!, 2, "max", 5f, ["up wpn"]),
+            (ui.down_movespeed_btn!, 1, "0", 4f, ["down wpn", "buy item"]),
+            (ui.down_movespeed_btn!, 0, "min", 3f, ["down wpn", "buy item"]),
+            (ui.down_movespeed_btn!, 0, "min", 3f, ["down wpn"]),
         };
         foreach (var (step, index, cost, speed, lines) in steps)
         {
             int before = log.Lines.Count;
-            step();
+            Pointer.Click(step);
             Assert.Equal(index, upgrades.moveIndex);
             Assert.Equal(cost, Cost(ui.movespeed_panel));
             Assert.Equal(speed, UpgradesController.cur_movespeed);
@@ -54,11 +54,11 @@ public sealed class UpgradesTests
         rt.Frame(1f / 60f);
         Assert.Equal(5000f, UpgradesController.cur_jumpspeed);
 
-        upgrades.UpgradeJumpspeed();
-        upgrades.UpgradeJumpspeed();
+        Pointer.Click(ui.up_jump_speed_btn!);
+        Pointer.Click(ui.up_jump_speed_btn!);
         Assert.Equal(7000f, UpgradesController.cur_jumpspeed);
         Assert.Equal("max", Cost(ui.jump_panel!));
-        upgrades.DowngradeJumpspeed();
+        Pointer.Click(ui.down_jump_speed_btn!);
         Assert.Equal(6000f, UpgradesController.cur_jumpspeed);
         Assert.Equal("10", Cost(ui.jump_panel!));
 
@@ -93,10 +93,10 @@ public sealed class UpgradesTests
         {
             movespeed_panel = Panel("Panel_Move", canvas),
             jump_panel = Panel("Panel_Jump", canvas),
-            up_movespeed_btn = UiFactory.CreateButton("Up_Move", canvas, "+"),
-            down_movespeed_btn = UiFactory.CreateButton("Down_Move", canvas, "-"),
-            up_jump_speed_btn = UiFactory.CreateButton("Up_Jump", canvas, "+"),
-            down_jump_speed_btn = UiFactory.CreateButton("Down_Jump", canvas, "-"),
+            up_movespeed_btn = Step("Up_Move", canvas, new Vector2(-100f, -150f)),
+            down_movespeed_btn = Step("Down_Move", canvas, new Vector2(-100f, -200f)),
+            up_jump_speed_btn = Step("Up_Jump", canvas, new Vector2(100f, -150f)),
+            down_jump_speed_btn = Step("Down_Jump", canvas, new Vector2(100f, -200f)),
         };
         ui.upgrades = [ui.up_movespeed_btn, ui.down_movespeed_btn, ui.up_jump_speed_btn, ui.down_jump_speed_btn];
         canvas.GameObject.AddComponent(ui);
@@ -107,7 +107,18 @@ public sealed class UpgradesTests
         var jumps = jumpCosts.Select((cost, i) => (UpgradableItem)new GameObject("Jump" + i, ladders.Transform)
             .AddComponent(new UpgradableJumpspeedItem { name = "Jump " + i, cost = cost, jump_speed = 5000 + (1000 * i) })).ToArray();
         UpgradesController upgrades = ladders.AddComponent(new UpgradesController { move_speed_upgrades = moves, jump_speed_upgrades = jumps });
+        ui.up_movespeed_btn.OnClick.Bind(upgrades.UpgradeMovespeed);
+        ui.down_movespeed_btn.OnClick.Bind(upgrades.DowngradeMovespeed);
+        ui.up_jump_speed_btn.OnClick.Bind(upgrades.UpgradeJumpspeed);
+        ui.down_jump_speed_btn.OnClick.Bind(upgrades.DowngradeJumpspeed);
         return (upgrades, ui);
+    }
+
+    private static Button Step(string name, Transform canvas, Vector2 offset)
+    {
+        Button button = UiFactory.CreateButton(name, canvas, name.StartsWith("Up", StringComparison.Ordinal) ? "+" : "-");
+        UiFactory.Place(button.RectTransform, new Vector2(0.5f, 0.5f), offset);
+        return button;
     }
 
     private static Transform Panel(string name, Transform parent)

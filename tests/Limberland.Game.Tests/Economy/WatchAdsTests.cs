@@ -28,7 +28,7 @@ public sealed class WatchAdsTests
         Frames.Until(rt, () => button.watchText!.Content == WatchAds.WatchCaption);
         Frames.Until(rt, () => data.Adverts.IsLoaded(AdType.RewardedVideo));
 
-        button.OnWatchAdsClicked();
+        Pointer.Click(button);
         Assert.Equal(AdType.RewardedVideo, data.Adverts.CurrentlyShowing);
         data.Adverts.Complete();
         Frames.Until(rt, () => wallet.coins == 1);
@@ -41,7 +41,7 @@ public sealed class WatchAdsTests
         data.Adverts.Close();
         Frames.Until(rt, () => data.Adverts.IsLoaded(AdType.RewardedVideo));
         Frames.Run(rt, 1f, Sixteenth);
-        button.OnWatchAdsClicked();
+        Pointer.Click(button);
         Assert.Equal(AdType.None, data.Adverts.CurrentlyShowing);
         Assert.Equal(1, wallet.coins);
         Assert.Equal("2:59", button.watchText.Content);
@@ -51,7 +51,7 @@ public sealed class WatchAdsTests
         Frames.Run(rt, 1.5f, Sixteenth);
         Assert.Equal(WatchAds.WatchCaption, button.watchText.Content);
         Assert.Null(button.countdownRoutine);
-        button.OnWatchAdsClicked();
+        Pointer.Click(button);
         Assert.Equal(AdType.RewardedVideo, data.Adverts.CurrentlyShowing);
 
         string[] events = data.Events.Lines.Where(l => l.Contains("EVENT_INCREASE_BALANCE", StringComparison.Ordinal) && l.Contains("\"analytics\"", StringComparison.Ordinal)).ToArray();
@@ -76,7 +76,7 @@ public sealed class WatchAdsTests
         {
             case "closed early":
                 Frames.Until(rt, () => data.Adverts.IsLoaded(AdType.RewardedVideo));
-                button.OnWatchAdsClicked();
+                Pointer.Click(button);
                 data.Adverts.Close();
                 Frames.Until(rt, () => log.Any("onRewardedVideoClosed False"));
                 break;
@@ -84,7 +84,7 @@ public sealed class WatchAdsTests
                 button.OnRewardedVideoShowFailed();
                 break;
             default:
-                button.OnWatchAdsClicked();
+                Pointer.Click(button);
                 Assert.Equal(AdType.None, data.Adverts.CurrentlyShowing);
                 break;
         }
@@ -142,7 +142,7 @@ public sealed class WatchAdsTests
 
         Assert.Equal(WatchAds.ConnectingCaption, button.watchText!.Content);
         Frames.Until(rt, () => data.Adverts.IsLoaded(AdType.RewardedVideo));
-        button.OnWatchAdsClicked();
+        Pointer.Click(button);
         Assert.Contains("ShowAds_RewardedButton_Start", log.Messages);
         Assert.Equal(AdType.RewardedVideo, data.Adverts.CurrentlyShowing);
     }
@@ -221,6 +221,8 @@ public sealed class WatchAdsTests
             coinsText = UiFactory.CreateText("Text_coins", canvas, string.Empty, new Vector2(100f, 30f)),
             watchText = UiFactory.CreateText("Text_watch", canvas, string.Empty, new Vector2(200f, 30f)),
         };
-        return (UiFactory.CreateButton("Button_watch", canvas, string.Empty).GameObject.AddComponent(button), wallet);
+        Button watch = UiFactory.CreateButton("Button_watch", canvas, string.Empty);
+        watch.OnClick.Bind(button.OnWatchAdsClicked);
+        return (watch.GameObject.AddComponent(button), wallet);
     }
 }

@@ -104,6 +104,54 @@ public sealed class BoatMotorTests
         Assert.Same(level.detal_points[1], play.ArrowTarget);
     }
 
+    [Fact]
+    public void The_raft_floats_where_it_lies_in_its_cleft_and_carries_the_player_to_the_islet_and_back_with_a_part()
+    {
+        using LevelPlay play = LevelPlay.Start(3);
+        GameObject raft = LevelPlay.Find("Raft");
+        Rigidbody raftBody = raft.GetComponent<Rigidbody>()!;
+        Vector3 placed = raft.Transform.Position;
+        const float waterline = -0.3f;
+        const float halfDeck = 0.15f;
+
+        // Left alone it floats on: where it was put, its deck just over the water and level with the sand.
+        play.Run(3f);
+        Assert.True(Vector3.Distance(raft.Transform.Position, placed) < 0.02f, $"The raft drifted from {placed} to {raft.Transform.Position}.");
+        float deck = raft.Transform.Position.Y + halfDeck;
+        Assert.InRange(deck, waterline + 0.25f, 0.01f);
+
+        // Walked across, it takes the player's weight a little deeper and stays in its cleft.
+        int respawns = 0;
+        Game.Player.PlayerHooks.PlayerRespawning += () => respawns++;
+        float lowest = deck;
+        float farthest = 0f;
+        bool stoodOnIt = false;
+        void Watch()
+        {
+            lowest = MathF.Min(lowest, raft.Transform.Position.Y + halfDeck);
+            farthest = MathF.Max(farthest, LevelPlay.Flat(raft.Transform.Position, placed));
+            stoodOnIt |= play.Player.GetComponent<Game.Player.GroundController>()!.IsStanding(raft);
+        }
+
+        play.Game.Runtime.AfterFixedStep += Watch;
+        play.SetDownAt(new Vector3(-2f, 0f, 11f));
+        play.WalkTo(new Vector3(-2f, 0f, 17f));
+        Assert.True(stoodOnIt, "The player never stood on the raft.");
+        Assert.True(play.At.Z > 15.5f && play.At.Y > -0.1f, $"The player is not on the islet but at {play.At}.");
+
+        // The part on the islet goes back over the raft in a hand.
+        MotorDetal part = Part(4);
+        play.PickUp(part.GameObject);
+        play.Carry(part.GameObject, () => play.Route(new Vector3(-2f, 0f, 14.3f), new Vector3(-2f, 0f, 11f)));
+        play.Game.Runtime.AfterFixedStep -= Watch;
+        Assert.Same(part.GameObject, play.LeftHand.grabObject);
+        Assert.True(play.At.Z < 12.5f, $"The player did not get back to the beach: {play.At}.");
+        Assert.Equal(0, respawns);
+        Assert.True(lowest > waterline + 0.2f, $"The raft's deck went down to {lowest}, the water is at {waterline}.");
+        Assert.True(farthest < 0.2f, $"The raft was pushed {farthest} from where it floated.");
+        Assert.False(raftBody.IsKinematic);
+    }
+
     private static MotorDetal Part(int n) => LevelPlay.Find($"Motor part {n}").GetComponent<MotorDetal>()!;
 
     /// <summary>Carries the part by way of <paramref name="route"/> and on toward the station until the station takes it (out of the hand) and it is gone.</summary>

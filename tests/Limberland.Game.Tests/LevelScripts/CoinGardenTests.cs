@@ -1,6 +1,7 @@
 using System.Numerics;
 using Limberland.Engine;
 using Limberland.Game.Levels.Scripts;
+using Limberland.Game.World;
 using Limberland.Game.World.Objectives;
 
 namespace Limberland.Game.Tests.LevelScripts;
@@ -97,6 +98,37 @@ public sealed class CoinGardenTests
         taken.GameObject.SetActive(true);
         play.Place(taken.GameObject, well.Transform.Position + new Vector3(0f, 0.5f, 0f));
         Assert.Equal(15, well.count);
+    }
+
+    [Fact]
+    public void The_bot_of_the_north_west_lawns_chases_a_player_who_comes_within_its_range_and_stands_once_they_have_gone()
+    {
+        using LevelPlay play = LevelPlay.Start(7);
+        Bot bot = GameObject.FindObjectOfType<Bot>()!;
+        Transform hip = bot.hip!;
+
+        // From the spawn the player is far out of its range: it stands where it was put.
+        play.Run(2f);
+        Vector3 home = hip.Position;
+        Assert.True(LevelPlay.Flat(home, play.At) > bot.dist_to_chase, $"The player at {play.At} starts within the bot's range.");
+        play.Run(3f);
+        Assert.True(LevelPlay.Flat(hip.Position, home) < 0.1f, $"The bot left {home} for {hip.Position} with nobody near.");
+
+        // Gathering coins on its lawn, the player is chased: the bot comes right up to it, past the hedge between.
+        play.SetDownAt(new Vector3(-6.5f, 0f, 1f));
+        float start = LevelPlay.Flat(hip.Position, play.At);
+        Assert.InRange(start, 8f, bot.dist_to_chase);
+        play.RunUntil(() => LevelPlay.Flat(hip.Position, play.At) < 1.6f, 25f, "The bot's chase");
+        Assert.True(hip.Position.Y > 0.45f, $"The bot fell over on the way, its hip at {hip.Position}.");
+        Assert.True(play.Player.grounded, "The bot knocked the player over.");
+
+        // Gone out of its range, the player is left alone: the bot stops where it got to.
+        play.SetDownAt(new Vector3(10f, 0f, -10f));
+        play.Run(1f);
+        Vector3 left = hip.Position;
+        Assert.True(LevelPlay.Flat(left, play.At) > bot.dist_to_chase);
+        play.Run(4f);
+        Assert.True(LevelPlay.Flat(hip.Position, left) < 0.1f, $"The bot went on from {left} to {hip.Position}.");
     }
 
     private static (CollectableController Well, CollectableController Fountain) Deposits()

@@ -1,18 +1,22 @@
 using System.Numerics;
 using Limberland.Engine;
 using Limberland.Engine.Physics;
+using Limberland.Engine.Storage;
 using Limberland.Game.Levels;
 using Limberland.Game.Levels.Scripts;
 using Limberland.Game.Online;
 using Limberland.Game.Tests.Online;
+using Limberland.Game.World;
 using Limberland.Game.World.Objectives;
 using Limberland.Net;
+using Limberland.Net.Client;
 
 namespace Limberland.Game.Tests.LevelScripts;
 
 /// <summary>
 /// The co-op levels inside a room on the real room server: this game is the master and a bare client
-/// is the other member; what one member's level does reaches the other by the calls the room keeps.
+/// is the other member, or the other way round; what one member's level does reaches the other by the
+/// calls the room keeps and by the state its shared pieces stream.
 /// </summary>
 public sealed class OnlineLevelTests : IDisposable
 {
@@ -20,6 +24,13 @@ public sealed class OnlineLevelTests : IDisposable
 
     public OnlineLevelTests()
     {
+        // A player picks only maps they have reached and own: as if every level had been won and the paid ones bought.
+        Settings.SetInt("Level", 7);
+        foreach (string paid in new[] { "level.5", "level.6", "level.7" })
+        {
+            Settings.SetInt(paid, 1);
+        }
+
         online.StartMenu();
         online.GoOnline("ann");
     }
@@ -80,7 +91,89 @@ public sealed class OnlineLevelTests : IDisposable
         online.RunUntil(() => cid.CallsNamed(AssemblyPart.RemoveCall).Any(c => c.ViewId == view), "the kept removal at cid's");
     }
 
+    [Fact]
+    public void In_a_room_the_pad_buttons_owner_sees_it_pressed_and_streams_the_press_to_the_other_members()
+    {
+        Peer bob = StartLevel("level.4", "Level4");
+        HelipadController pad = GameObject.FindObjectOfType<HelipadController>()!;
+        InteractiveButton button = pad.button_open_stage!;
+        int view = ViewOf(button);
+        bob.Read(view, s => [s.ReadBool()]);
+        online.RunUntil(() => Latest(bob, view) is false, "the pad button's state at bob");
+        Assert.True(button.HasAuthority);
+
+        // The finished generator docks, which brings the button alive, and the player stands on it.
+        GeneratorItem generator = GameObject.FindObjectOfType<GeneratorCollector>()!.gen_item!;
+        generator.SetActiveComponents(true);
+        generator.Transform.Position = pad.Transform.Position + new Vector3(0f, 1.2f, 0f);
+        online.RunUntil(() => pad.generator is not null, "the generator on the pad");
+        online.World.MovePlayer(button.buttonTransform!.Position + new Vector3(0f, 0.35f, 0f));
+        online.RunUntil(() => pad.opened, "the press here");
+        online.RunUntil(() => Latest(bob, view) is true, "the press at bob");
+    }
+
+    [Fact]
+    public void A_member_following_the_master_into_level_four_has_its_stage_opened_by_the_masters_press()
+    {
+        Peer host = FollowInto("Level4");
+        HelipadController pad = GameObject.FindObjectOfType<HelipadController>()!;
+        InteractiveButton button = pad.button_open_stage!;
+        bool pressed = false;
+        host.Write(ViewOf(button), s => s.Write(pressed));
+        online.RunFor(TimeSpan.FromMilliseconds(500));
+        Assert.False(button.HasAuthority);
+        Assert.False(pad.opened);
+
+        pressed = true;
+        online.RunUntil(() => pad.opened, "the master's press here");
+        Assert.True(pad.level_pass_zone!.ActiveSelf);
+        Assert.False(pad.left_door!.ActiveSelf);
+        Assert.False(pad.right_door!.ActiveSelf);
+        Assert.True(Done(LevelController.Instance!, 2));
+    }
+
+    [Fact]
+    public void In_a_room_the_scales_owner_streams_the_weight_on_it_to_the_other_members()
+    {
+        Peer bob = StartLevel("level.2", "Level2");
+        ScaleDevice scale = GameObject.FindObjectOfType<ScaleDevice>()!;
+        int view = ViewOf(scale);
+        bob.Read(view, s => [s.ReadFloat()]);
+        online.RunUntil(() => Latest(bob, view) is 0f, "the empty scale at bob");
+
+        foreach ((string crystal, float weight) in new[] { ("Crystal 1", 1f), ("Crystal 4", 3f) })
+        {
+            GameObject go = GameObject.Find(crystal)!;
+            go.Transform.Position = scale.Transform.Position + new Vector3(0f, 0.2f, 0f);
+            go.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+            online.RunUntil(() => scale.weight == weight, crystal + " weighed");
+            online.RunUntil(() => Latest(bob, view) is float w && w == weight, $"the weight {weight} at bob");
+        }
+    }
+
     public void Dispose() => online.Dispose();
+
+    /// <summary>The view id of a piece the members share.</summary>
+    private static int ViewOf(Component piece) =>
+        piece.GetComponent<NetworkView>()?.viewId ?? throw new Xunit.Sdk.XunitException($"{piece.GameObject.Name} has no network view, so the room never hears of it.");
+
+    /// <summary>The latest value a peer read from a view's stream, or null before the first.</summary>
+    private static object? Latest(Peer peer, int view) => peer.Received.TryGetValue(view, out var read) && read.Count > 0 ? read[^1][0] : null;
+
+    /// <summary>A bare client is the master of a room on <paramref name="sceneName"/>; this game joins it and follows into the level.</summary>
+    private Peer FollowInto(string sceneName)
+    {
+        Peer host = online.AddPeer("HOST");
+        host.Client.CreateRoom("Den", new RoomOptions { LobbyProperties = RoomProtocol.LobbyProperties });
+        online.RunUntil(() => host.Client.InRoom, "the host's room");
+        online.JoinRoom("Den");
+        host.Rpc(SceneViewIds.RoomManager, "RPCStartGame", RpcTarget.Others, true);
+        host.Client.SetRoomOpen(false);
+        host.Client.LoadLevel(sceneName);
+        online.RunUntil(() => online.Runtime.Scenes.ActiveScene.Name == sceneName && LevelController.Instance is { player: not null }, "the game in " + sceneName);
+        online.Run(1f);
+        return host;
+    }
 
     /// <summary>A member who joins the level after it started: the master opens the room again, and it comes in.</summary>
     private Peer JoinLate()

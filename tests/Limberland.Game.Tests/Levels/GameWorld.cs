@@ -24,7 +24,8 @@ internal sealed class GameWorld : IDisposable
 
     private const string Refused = "http://127.0.0.1:9/";
 
-    public GameWorld(bool consentGiven = true)
+    /// <summary>The game; <paramref name="dateServer"/> and <paramref name="probe"/> serve the network date and the connectivity probe instead of the refused port.</summary>
+    public GameWorld(bool consentGiven = true, string? dateServer = null, string? probe = null)
     {
         Log = new LogLines();
         Data = new TestData();
@@ -38,7 +39,7 @@ internal sealed class GameWorld : IDisposable
         Runtime = new Runtime();
         PlayerContent.Register();
         UiTemplates.Register();
-        Runtime.Scenes.SetBuildList(BuildList.Create(Refused, Refused));
+        Runtime.Scenes.SetBuildList(BuildList.Create(dateServer ?? Refused, probe ?? Refused));
         Ui = UiSystem.Of(Runtime);
         Ui.SetScreenSize(1280, 720);
     }
@@ -91,30 +92,11 @@ internal sealed class GameWorld : IDisposable
         }
     }
 
-    /// <summary>Presses and releases the pointer at the middle of <paramref name="target"/>'s rectangle, as the mouse would.</summary>
-    public void Click(GameObject target)
-    {
-        RectTransform rect = target.GetComponent<RectTransform>() ?? throw new ArgumentException($"{target} is not a UI object.");
-        UiRect r = rect.WorldRect;
-        float x = r.X + (r.Width / 2f);
-        float y = Ui.ScreenHeight - (r.Y + (r.Height / 2f));
-        Ui.PointerMove(0, x, y);
-        Ui.PointerDown(0, x, y);
-        Ui.PointerUp(0, x, y);
-        Runtime.Frame(Step);
-    }
+    /// <summary>Clicks <paramref name="target"/> as a player would (see <see cref="Pointer"/>).</summary>
+    public void Click(GameObject target) => Pointer.Click(target);
 
-    /// <summary>Presses and releases the pointer inside <paramref name="target"/>'s rectangle at a fraction of its width, mid-height.</summary>
-    public void ClickAt(GameObject target, float across)
-    {
-        UiRect r = target.GetComponent<RectTransform>()!.WorldRect;
-        float x = r.X + (r.Width * across);
-        float y = Ui.ScreenHeight - (r.Y + (r.Height / 2f));
-        Ui.PointerMove(0, x, y);
-        Ui.PointerDown(0, x, y);
-        Ui.PointerUp(0, x, y);
-        Runtime.Frame(Step);
-    }
+    /// <summary>Clicks <paramref name="target"/> at a fraction of its width, mid-height.</summary>
+    public void ClickAt(GameObject target, float across) => Pointer.ClickAt(target, across);
 
     /// <summary>The active object of this name, or a failure naming it.</summary>
     public GameObject Find(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"No active object named {name}.");

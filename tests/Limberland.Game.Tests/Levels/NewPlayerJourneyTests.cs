@@ -102,6 +102,36 @@ public sealed class NewPlayerJourneyTests
         Assert.IsNotType<LevelMenuController>(LevelController.Instance);
     }
 
+    [Fact]
+    public void A_player_who_refused_and_closed_the_consent_screen_can_agree_when_it_comes_back_and_then_use_the_menu()
+    {
+        using var game = new GameWorld(consentGiven: false);
+        game.Start();
+        game.Run(1.2f);
+        GameObject consent = game.Find("panelGDPR");
+        GameObject main = GameWorld.Under(game.Find("MenuCanvas"), "Panel_Main");
+
+        game.Click(GameWorld.Under(consent, "No"));
+        Assert.Equal(0, Settings.GetInt("result_gdpr_sdk", -1));
+        game.Run(1.2f); // the no-answer panel's punch dies away
+        game.Click(GameWorld.Under(consent, "Close"));
+        Assert.False(consent.ActiveSelf);
+        Assert.True(main.ActiveSelf);
+
+        // The menu brings the screen back within a second, the question above the refusal's note.
+        game.RunUntil(() => consent.ActiveSelf, 2f, "The consent screen's return");
+        Assert.True(GameWorld.Under(consent, "NoAnswerPanel").ActiveSelf);
+        game.Click(GameWorld.Under(consent, "Yes"));
+        Assert.Equal(1, Settings.GetInt("result_gdpr_sdk", -1));
+        Assert.Equal(1, Settings.GetInt("result_gdpr", -1));
+
+        // It stays away, and the menu takes clicks.
+        game.Run(2.5f);
+        Assert.False(consent.ActiveSelf);
+        game.Click(game.Find("Button_Settings"));
+        Assert.True(game.Find("Panel_Settings").GetComponent<Fade>()!.active);
+    }
+
     private static void AssertIcon(MenuController menu, int n, bool tinted, bool locked)
     {
         GameObject icon = menu.level_icons[n - 1]!;

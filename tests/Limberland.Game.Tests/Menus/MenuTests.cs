@@ -1,3 +1,4 @@
+using System.Numerics;
 using Limberland.Engine;
 using Limberland.Engine.Storage;
 using Limberland.Engine.UI;
@@ -49,7 +50,7 @@ public sealed class MenuTests
     [Theory]
     [InlineData("Level", "level")]
     [InlineData("Level", "0")]
-    [InlineData("LevelStatusNew", "QVR<12x>,DL<>")]
+    [InlineData("LevelStatusNew", "QVR[12],DL[]")]
     public void A_corrupt_progress_value_opens_only_the_first_icon_and_says_so(string key, string stored)
     {
         using var game = new GameWorld();
@@ -105,10 +106,41 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void Winning_an_earlier_level_stores_its_own_progress_and_a_second_win_in_the_scene_does_nothing()
+    public void Replaying_level_one_after_reaching_level_five_keeps_the_levels_between_open()
     {
         using var game = new GameWorld();
-        Settings.SetInt("Level", 6);
+        game.StartLevel(4);
+        MenuController.Instance!.SetWin(true);
+        Assert.Equal(5, Settings.GetInt("Level"));
+
+        // Back to the menu, where level 1's icon is still open, and through it into level 1 again.
+        game.Click(GameWorld.Under(MenuController.Instance._winPanel!, "Button_Menu"));
+        game.RunUntil(() => game.Scene.BuildIndex == 0 && MenuController.Instance is { IsDestroyed: false }, 5f, "The menu's load");
+        game.Run(0.5f);
+        game.Click(MenuController.Instance!.level_icons[0]!);
+        game.RunUntil(() => game.Scene.BuildIndex == 1, 5f, "Level 1's load");
+        game.Run(1.5f);
+
+        MenuController levelMenu = MenuController.Instance!;
+        game.MovePlayer(new Vector3(0f, 0.5f, 31f));
+        game.RunUntil(() => levelMenu.won, 2f, "The win in level 1");
+        Assert.Equal(5, Settings.GetInt("Level"));
+        Assert.Equal(1, levelMenu.openLevels);
+
+        game.Click(GameWorld.Under(levelMenu._winPanel!, "Button_Menu"));
+        game.RunUntil(() => game.Scene.BuildIndex == 0 && MenuController.Instance != levelMenu, 5f, "The menu's load");
+        game.Run(0.5f);
+        MenuController menu = MenuController.Instance!;
+        Assert.Equal(4, menu.openLevels);
+        Assert.All(menu.level_icons.Take(4), i => Assert.False(i!.Transform.GetChild(2).GameObject.ActiveSelf));
+        game.Click(menu.level_icons[3]!);
+        game.RunUntil(() => game.Scene.BuildIndex == 4, 5f, "Level 4's load");
+    }
+
+    [Fact]
+    public void A_second_win_in_the_scene_does_nothing()
+    {
+        using var game = new GameWorld();
         game.StartLevel(2);
         MenuController menu = MenuController.Instance!;
         menu.SetWin(true);
@@ -117,10 +149,10 @@ public sealed class MenuTests
         Assert.True(menu._winPanel!.ActiveSelf);
 
         menu._winPanel.SetActive(false);
-        Settings.SetInt("Level", 6);
+        Settings.SetInt("Level", 2);
         menu.RPCWin();
         Assert.False(menu._winPanel.ActiveSelf);
-        Assert.Equal(6, Settings.GetInt("Level"));
+        Assert.Equal(2, Settings.GetInt("Level"));
         Assert.Single(game.Events("level_finish"));
     }
 

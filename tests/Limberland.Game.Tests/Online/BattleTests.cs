@@ -150,6 +150,31 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
+    public void The_master_counts_each_member_once_however_often_it_reports_ready()
+    {
+        Peer[] members = StartAsMaster(bots: false, ["BOB", "CID"], playing: 1);
+        Peer bob = members[0];
+        Peer cid = members[1];
+        online.RunUntil(() => bob.LevelLoads.Count == 1 && cid.LevelLoads.Count == 1, "both members in the arena");
+        int reports = 0;
+        online.Client.RpcReceived += c => reports += c.Method == "RPCStart" ? 1 : 0;
+
+        // Bob reports twice; cid has not reported yet, so the countdown waits.
+        bob.Rpc(SceneViewIds.GameManager, "RPCStart", RpcTarget.All, true);
+        online.RunUntil(() => reports >= 2 && bob.CallsNamed("RPCStart").Count() == 2, "bob's two reports");
+        online.Run(0.5f);
+        Assert.Equal(2, Match.connectedPlayers);
+        Assert.Empty(bob.CallsNamed("RPCStartCoundown"));
+        Assert.Equal(string.Empty, Match.countdownTextFirst!.Content);
+
+        cid.Rpc(SceneViewIds.GameManager, "RPCStart", RpcTarget.All, true);
+        online.RunUntil(() => cid.CallsNamed("RPCStartCoundown").Any(), "the countdown at cid");
+        Assert.Equal(3, Match.connectedPlayers);
+        online.RunUntil(() => Match.countdownTextFirst!.Content == "3", "the countdown here");
+        Assert.Single(bob.CallsNamed("RPCStartCoundown"));
+    }
+
+    [Fact]
     public void Leaving_through_the_menu_button_ends_the_match_at_once_as_left()
     {
         StartAsMaster(bots: false, "BOB");
@@ -175,18 +200,25 @@ public sealed class BattleTests : IDisposable
         online.RunUntil(() => Vector3.Distance(mine.Transform.Position, mine.spawnPoint!.Position) < 2f, "the player back at its point");
     }
 
-    private Peer[] StartAsMaster(bool bots, params string[] nicks)
+    private Peer[] StartAsMaster(bool bots, params string[] nicks) => StartAsMaster(bots, nicks, nicks.Length);
+
+    /// <summary>Starts the arena as master with the members named; the first <paramref name="playing"/> play their part by themselves.</summary>
+    private Peer[] StartAsMaster(bool bots, string[] nicks, int playing)
     {
         online.CreateRoom("Arena", mapId: "map.arena", places: 4, bots: bots, roundTime: "60");
         Peer[] members = nicks.Select(online.AddMember).ToArray();
         foreach (Peer member in members)
         {
-            BattleMember.Play(member);
+            if (playing-- > 0)
+            {
+                BattleMember.Play(member);
+            }
+
             member.Rpc(SceneViewIds.RoomManager, "RPCToggleReady", RpcTarget.Others, true, member.UserId, true);
         }
 
         online.RunUntil(() => online.Lobby.startButton!.GetComponent<Engine.UI.Button>()!.Interactable, "everyone ready");
-        online.Lobby.OnStartClicked();
+        online.ClickWhenShown(online.Lobby.startButton!);
         online.RunUntil(() => online.Runtime.Scenes.ActiveScene.Name == "Arena" && GameManager.Instance is not null, "the arena");
         return members;
     }
@@ -194,7 +226,7 @@ public sealed class BattleTests : IDisposable
     private static LeaderBoardItem[] Rows() =>
         LeaderBoardManager.Instance!.leaderBoardList!.Children.Select(c => c.GameObject.GetComponent<LeaderBoardItem>()!).ToArray();
 
-    private static Engine.Rendering.Color BattleScreenWinColor() => Engine.Rendering.Color.FromBytes(255, 200, 60);
+    private static Engine.Rendering.Color BattleScreenWinColor() => Engine.Rendering.Color.FromBytes(196, 110, 0);
 
     private static (string Header, string Text) LastDialog() => (Error.Instance!.headerText!.Content, Error.Instance.textText!.Content);
 

@@ -29,7 +29,7 @@ public sealed class CoopTests : IDisposable
         bob.Read(SceneViewIds.Level, s => [s.ReadString()]);
         online.RunUntil(() => online.Lobby.startButton!.GetComponent<Engine.UI.Button>()!.Interactable, "bob ready");
 
-        online.Lobby.OnStartClicked();
+        online.ClickWhenShown(online.Lobby.startButton!);
         online.RunUntil(() => bob.LevelLoads.Contains("Level1") && LevelController.HasLive && online.World.LocalPlayer is not null, "both in level 1");
 
         // Each member makes its own player, one step forward per actor number.

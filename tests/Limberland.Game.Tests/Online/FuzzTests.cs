@@ -4,13 +4,15 @@ using Limberland.Engine.UI;
 using Limberland.Game.Online;
 using Limberland.Net;
 using Limberland.Net.Client;
+using Limberland.Net.Protocol;
 
 namespace Limberland.Game.Tests.Online;
 
 /// <summary>
 /// A member sending seeded random nonsense through the real server: calls the protocol does not have or
-/// with the wrong arguments or from the wrong sender, streams of the wrong shape, objects of templates
-/// the room does not share. The game keeps running and nothing about the room or its windows changes.
+/// with the wrong arguments or from the wrong sender (which the server drops), streams of the wrong
+/// shape, objects of templates the room does not share. The game keeps running and nothing about the
+/// room or its windows changes.
 /// </summary>
 public sealed class FuzzTests : IDisposable
 {
@@ -82,10 +84,13 @@ public sealed class FuzzTests : IDisposable
             }
         }
 
-        bob.Rpc(SceneViewIds.RoomManager, "RPCToggleReady", RpcTarget.Others, false, bob.UserId, false);
-        online.RunUntil(() => bob.Client.State == ClientState.InRoom && online.World.Log.Messages.Count(m => m.Contains("dropped") || m.Contains("ignored")) >= Rounds / 2,
-            "the nonsense handled");
+        // Calls arrive in order: once this sound one is here, the nonsense before it has been dealt with.
+        int soundCalls = 0;
+        online.Client.RpcReceived += c => soundCalls += c.Method == "RPCOnButtonPress" && c.Sender == bob.Actor ? 1 : 0;
+        bob.Rpc(SceneViewIds.RoomManager, "RPCOnButtonPress", RpcTarget.Others, false, -1);
+        online.RunUntil(() => soundCalls == 1, "the nonsense handled");
         online.RunFor(TimeSpan.FromMilliseconds(300));
+        Assert.Equal(ClientState.InRoom, bob.Client.State);
 
         Assert.Equal(before, Snapshot(bobsPlayer.ViewId));
         Assert.Empty(online.World.Log.Errors);

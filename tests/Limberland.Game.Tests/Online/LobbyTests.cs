@@ -19,12 +19,12 @@ public sealed class LobbyTests : IDisposable
     [Fact]
     public void A_first_login_offers_a_player_name_and_connects_with_the_nickname_upper_cased()
     {
-        online.Lobby.OnOnlineClicked();
+        online.ClickWhenShown(online.World.Find("Button_Online"));
         Assert.Matches(new Regex("^Player[1-9][0-9]{3}$"), online.Lobby.loginInput!.Text);
         Assert.True(online.Lobby.mpWindow!.active);
 
         online.Lobby.loginInput.Text = "ann";
-        online.Lobby.OnLoginClicked();
+        online.ClickWhenShown(OnlineWorld.Under(online.Lobby.loginWindow!, "Button_Login"));
         online.RunUntil(() => online.Client.State == ClientState.InLobby, "the lobby");
 
         Assert.Equal("ANN", Settings.GetString(MultiplayerMenuManager.KeyNick));
@@ -32,9 +32,11 @@ public sealed class LobbyTests : IDisposable
         Assert.True(online.Lobby.mainWindow!.active);
         Assert.False(online.Lobby.loginWindow!.active);
 
-        // The next visit offers the stored name.
+        // The next visit, after logging out and going back to the menu, offers the stored name.
+        online.ClickWhenShown(OnlineWorld.Under(online.Lobby.mainWindow, "Button_Back"));
+        online.ClickWhenShown(OnlineWorld.Under(online.Lobby.loginWindow, "Button_Back"));
         online.Lobby.loginInput.Text = string.Empty;
-        online.Lobby.OnOnlineClicked();
+        online.ClickWhenShown(online.World.Find("Button_Online"));
         Assert.Equal("ANN", online.Lobby.loginInput.Text);
     }
 
@@ -42,6 +44,7 @@ public sealed class LobbyTests : IDisposable
     public void Without_a_server_given_going_online_starts_one_inside_the_game_on_loopback()
     {
         OnlineSession.RemoteServer = null;
+        OnlineSession.LocalServerPort = 0;
         online.GoOnline("ann");
 
         int port = online.Session.EmbeddedServerPort;
@@ -84,11 +87,11 @@ public sealed class LobbyTests : IDisposable
     [InlineData("TAB\tBED")]
     public void A_nickname_that_cannot_be_used_flashes_the_field_and_connects_nobody(string nick)
     {
-        online.Lobby.OnOnlineClicked();
+        online.ClickWhenShown(online.World.Find("Button_Online"));
         Image field = online.Lobby.loginInput!.GetComponent<Image>()!;
         var before = field.Color;
         online.Lobby.loginInput.Text = nick;
-        online.Lobby.OnLoginClicked();
+        online.ClickWhenShown(OnlineWorld.Under(online.Lobby.loginWindow!, "Button_Login"));
         online.Run(0.05f);
 
         Assert.NotEqual(before, field.Color);
@@ -139,7 +142,7 @@ public sealed class LobbyTests : IDisposable
     {
         online.GoOnline("ann");
         MultiplayerMenuManager lobby = online.Lobby;
-        lobby.OnCreateRoomClicked();
+        online.ClickWhenShown(OnlineWorld.Under(lobby.mainWindow!, "Button_Create"));
         Assert.Matches(new Regex("^Room[1-9][0-9]{3}$"), lobby.createRoomInput!.Text);
         lobby.createRoomInput.Text = "Den";
         lobby.createRoomPassword!.Text = "pw";
@@ -150,7 +153,7 @@ public sealed class LobbyTests : IDisposable
         lobby.createRoomBots!.IsOn = true;
         Assert.Equal(("60", "8"), (lobby.createRoomRoundTime.Text, lobby.createRoomMaxPlayers.Text));
 
-        lobby.OnApplyCreateClicked();
+        online.ClickWhenShown(OnlineWorld.Under(lobby.createWindow!, "Button_Create"));
         online.RunUntil(() => online.Client.InRoom, "the game in its room");
         online.Run(0.5f);
 
@@ -201,20 +204,33 @@ public sealed class LobbyTests : IDisposable
             online.RunUntil(() => second.Client.InRoom, "the room full");
         }
 
-        if (why == "closed")
+        online.GoOnline("ann");
+        online.RunUntil(() => Row("Far") is { } r && r.roomPlayers!.Content == (why == "full" ? "2/2" : "1/2"), "the room listed as it is");
+        GameObject row = OnlineWorld.Under(Row("Far")!, "Body");
+        if (why == "other version")
         {
-            host.Client.SetRoomOpen(false);
+            // The list does not let a player pick it; asked for from code, the join meets the service's refusal.
+            online.Run(0.5f);
+            Assert.Contains("not interactable", Pointer.Refused(row));
+            online.Lobby.ShowInfo(Row("Far")!);
+        }
+        else
+        {
+            online.ClickWhenShown(row);
         }
 
-        online.GoOnline("ann");
-        online.RunUntil(() => Row("Far") is { } r && r.roomPlayers!.Content == (why == "full" ? "2/2" : "1/2") && r.gameIsStarted!.ActiveSelf == (why == "closed"),
-            "the room listed as it is");
-        online.Lobby.ShowInfo(Row("Far")!);
+        if (why == "closed")
+        {
+            // Closed while its details are open.
+            host.Client.SetRoomOpen(false);
+            online.RunUntil(() => Row("Far")!.gameIsStarted!.ActiveSelf, "the room listed as started");
+        }
+
         Assert.True(online.Lobby.roomInfoWindow!.active);
         Assert.Equal(why == "wrong password", online.Lobby.roomInfoPasswordInput!.GameObject.ActiveSelf);
         online.Lobby.roomInfoPasswordInput.Text = "guess";
 
-        online.Lobby.OnConnectToRoomClicked();
+        online.ClickWhenShown(OnlineWorld.Under(online.Lobby.roomInfoWindow, "Button_Join"));
         online.RunUntil(() => Error.Instance!.fade!.active, "the message dialog");
 
         Assert.Equal(message, Error.Instance!.textText!.Content);
@@ -230,10 +246,10 @@ public sealed class LobbyTests : IDisposable
         host.Client.CreateRoom("Locked", Options(password: "secret"));
         online.GoOnline("ann");
         online.RunUntil(() => Row("Locked") is not null, "the room listed");
-        online.Lobby.ShowInfo(Row("Locked")!);
+        online.ClickWhenShown(OnlineWorld.Under(Row("Locked")!, "Body"));
         online.Lobby.roomInfoPasswordInput!.Text = string.Empty;
 
-        online.Lobby.OnConnectToRoomClicked();
+        online.ClickWhenShown(OnlineWorld.Under(online.Lobby.roomInfoWindow!, "Button_Join"));
         online.Run(0.2f);
 
         Assert.Equal(ClientState.InLobby, online.Client.State);

@@ -131,7 +131,7 @@ public sealed class NetworkedObjectTests : IDisposable
     }
 
     [Fact]
-    public void A_players_name_id_and_score_stream_from_its_owner_every_send_tick()
+    public void A_players_name_and_id_stream_from_its_owner_every_send_tick_and_its_score_stays_the_rules()
     {
         Peer bob = online.AddMember("BOB");
         NetObject bobsPlayer = bob.Instantiate(RoomProtocol.PlayerTemplate, new Vector3(3f, 0f, 0f));
@@ -153,12 +153,39 @@ public sealed class NetworkedObjectTests : IDisposable
         PlayerMPProperties copy = View(bobsPlayer.ViewId)!.GetComponent<PlayerMPProperties>()!;
         online.RunFor(TimeSpan.FromSeconds(1));
 
-        Assert.Equal(("BOB", "BOB-ID"), (copy.GameObject.Name, copy.playerID));
-        Assert.InRange(copy.score, score - 3, score);
+        // No rule raises a score, so the score bob claims for himself is not taken.
+        Assert.Equal(("BOB", "BOB-ID", 0), (copy.GameObject.Name, copy.playerID, copy.score));
         Assert.InRange(score, 3, 15);
         List<IReadOnlyList<object>> read = bob.Received[ownView];
         Assert.InRange(read.Count, 3, 15);
         Assert.Equal(["Player", "ANN-ID", 4], read[^1]);
+    }
+
+    [Theory]
+    [InlineData("TAB\tNAME", "BOB-ID")]
+    [InlineData("A NAME OF THIRTY-THREE CHARACTERS", "BOB-ID")]
+    [InlineData("", "BOB-ID")]
+    [InlineData("BOB", "ID\nWITH A LINE BREAK")]
+    [InlineData("BOB", "AN ID OF MORE THAN THIRTY-TWO CHARACTERS")]
+    [InlineData("BOB", "")]
+    public void A_streamed_name_or_id_that_is_not_a_name_is_not_taken(string name, string id)
+    {
+        Peer bob = online.AddMember("BOB");
+        NetObject bobsPlayer = bob.Instantiate(RoomProtocol.PlayerTemplate, new Vector3(3f, 0f, 0f));
+        bool sent = false;
+        bob.Write(bobsPlayer.ViewId, s =>
+        {
+            s.Write(name);
+            s.Write(id);
+            s.Write(0);
+            sent = true;
+        });
+        online.RunUntil(() => View(bobsPlayer.ViewId) is not null && sent, "bob's player here and streaming");
+        PlayerMPProperties copy = View(bobsPlayer.ViewId)!.GetComponent<PlayerMPProperties>()!;
+        online.RunFor(TimeSpan.FromMilliseconds(400));
+
+        Assert.Equal(RoomClient.IsValidName(name) ? name : "Player", copy.GameObject.Name);
+        Assert.Equal(RoomClient.IsValidName(id) ? id : string.Empty, copy.playerID);
     }
 
     [Fact]
@@ -176,18 +203,17 @@ public sealed class NetworkedObjectTests : IDisposable
             }
             else
             {
-                s.Write("TAB\tNAME");
+                s.Write("BOB");
                 s.Write("BOB-ID");
                 s.Write(3);
             }
         });
-        online.RunUntil(() => View(bobsPlayer.ViewId)?.GetComponent<PlayerMPProperties>() is { score: 3 }, "bob's first state");
+        online.RunUntil(() => View(bobsPlayer.ViewId)?.GetComponent<PlayerMPProperties>() is { playerID: "BOB-ID" }, "bob's first state");
         PlayerMPProperties copy = View(bobsPlayer.ViewId)!.GetComponent<PlayerMPProperties>()!;
-        Assert.Equal("Player", copy.GameObject.Name);
 
         broken = true;
         online.RunFor(TimeSpan.FromMilliseconds(400));
-        Assert.Equal(("Player", "BOB-ID", 3), (copy.GameObject.Name, copy.playerID, copy.score));
+        Assert.Equal(("BOB", "BOB-ID", 0), (copy.GameObject.Name, copy.playerID, copy.score));
     }
 
     [Fact]
@@ -234,6 +260,26 @@ public sealed class NetworkedObjectTests : IDisposable
 
         bob.Rpc(mine.GetComponent<NetworkView>()!.viewId, "RPCApplyForce", RpcTarget.All, false, new Vector3(0f, 0f, 40f));
         online.RunUntil(() => chest.Velocity.Z - before.Z > 1f, "the push");
+    }
+
+    [Fact]
+    public void A_knock_goes_out_at_most_the_strongest_knock_hard_and_a_harder_one_is_dropped()
+    {
+        Peer bob = online.AddMember("BOB");
+        NetObject bobsPlayer = bob.Instantiate(RoomProtocol.PlayerTemplate, new Vector3(3f, 0f, 0f));
+        online.RunUntil(() => View(bobsPlayer.ViewId) is not null, "bob's player here");
+        View(bobsPlayer.ViewId)!.GetComponent<PlayerMPProperties>()!.ApplyForce(new Vector3(0f, 0f, 1000f));
+        online.RunUntil(() => bob.CallsNamed("RPCApplyForce").Any(), "the knock at bob");
+        Assert.Equal(new Vector3(0f, 0f, PlayerMPProperties.MaxKnock), bob.CallsNamed("RPCApplyForce").Single().Args[0].AsVector3());
+
+        PlayerComponent mine = OwnPlayer();
+        Rigidbody chest = mine.GetComponent<PlayerMPProperties>()!.rigidbody!;
+        online.Run(0.5f);
+
+        bob.Rpc(mine.GetComponent<NetworkView>()!.viewId, "RPCApplyForce", RpcTarget.All, false, new Vector3(0f, 0f, 500000f));
+        online.RunUntil(() => online.World.Log.Messages.Any(m => m.Contains("knock of 500000") && m.Contains("dropped")), "the knock dropped");
+        online.Run(0.1f);
+        Assert.True(chest.Velocity.Length() < 5f, "the body was not thrown: " + chest.Velocity);
     }
 
     [Fact]

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Limberland.Content.Online;
-using Limberland.Content.Player;
 using Limberland.Engine;
 using Limberland.Engine.UI;
 using Limberland.Game.Online;
@@ -38,12 +36,6 @@ internal sealed class OnlineWorld : IDisposable
         });
         OnlineSession.RemoteServer = new ServerAddress("127.0.0.1", Server.Port);
         World = new GameWorld();
-        Templates.Register(new ObjectTemplate(PlayerTemplate.Name, () =>
-        {
-            GameObject player = PlayerTemplate.Build();
-            NetworkedPlayer.Prepare(player);
-            return player;
-        }));
         World.Runtime.Scenes.SetBuildList(OnlineScenes.Create());
     }
 
@@ -73,9 +65,9 @@ internal sealed class OnlineWorld : IDisposable
     /// <summary>Through the lobby's login with <paramref name="nick"/>, into the room list.</summary>
     public void GoOnline(string nick)
     {
-        Lobby.OnOnlineClicked();
+        ClickWhenShown(World.Find("Button_Online"));
         Lobby.loginInput!.Text = nick;
-        Lobby.OnLoginClicked();
+        ClickWhenShown(Under(Lobby.loginWindow!, "Button_Login"));
         RunUntil(() => Client.State == ClientState.InLobby, "the game in the lobby");
     }
 
@@ -83,13 +75,14 @@ internal sealed class OnlineWorld : IDisposable
     public void CreateRoom(string name, string mapId = "map.arena", int places = 4, bool bots = false, string roundTime = "60")
     {
         MultiplayerMenuManager lobby = Lobby;
-        lobby.OnCreateRoomClicked();
+        ClickWhenShown(Under(lobby.mainWindow!, "Button_Create"));
         lobby.createRoomInput!.Text = name;
-        lobby.SetMap(Game.Levels.LevelsManager.Instance!.GetLevelByID(mapId, false)!);
+        ClickWhenShown(Under(lobby.createWindow!, "Map_" + mapId));
+        Assert.Equal(mapId, lobby.mapName);
         lobby.createRoomMaxPlayers!.Text = places.ToString(System.Globalization.CultureInfo.InvariantCulture);
         lobby.createRoomRoundTime!.Text = roundTime;
         lobby.createRoomBots!.IsOn = bots;
-        lobby.OnApplyCreateClicked();
+        ClickWhenShown(Under(lobby.createWindow!, "Button_Create"));
         RunUntil(() => Client.InRoom, "the game in room " + name);
     }
 
@@ -97,9 +90,9 @@ internal sealed class OnlineWorld : IDisposable
     public void JoinRoom(string name, string password = "")
     {
         RunUntil(() => Lobby.roomEntries.Exists(r => !r.IsDestroyed && !r.IsClosing && r.roomInfo?.Name == name), "room " + name + " listed");
-        Lobby.ShowInfo(Lobby.roomEntries.First(r => !r.IsDestroyed && !r.IsClosing && r.roomInfo?.Name == name));
+        ClickWhenShown(Under(Lobby.roomEntries.First(r => !r.IsDestroyed && !r.IsClosing && r.roomInfo?.Name == name), "Body"));
         Lobby.roomInfoPasswordInput!.Text = password;
-        Lobby.OnConnectToRoomClicked();
+        ClickWhenShown(Under(Lobby.roomInfoWindow!, "Button_Join"));
         RunUntil(() => Client.InRoom, "the game in room " + name);
     }
 
@@ -182,6 +175,26 @@ internal sealed class OnlineWorld : IDisposable
     /// <summary>Presses a button as the pointer would.</summary>
     public void Click(GameObject button) => World.Click(button);
 
+    /// <summary>Waits until a player could press <paramref name="button"/> (its window has faded in), then presses it.</summary>
+    public void ClickWhenShown(GameObject button)
+    {
+        UiSystem ui = UiSystem.Of(Runtime);
+        string problem = string.Empty;
+        try
+        {
+            RunUntil(() => ui.CanPress(button, out _, out problem), button.Name + " ready for a click");
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException(e.Message + " " + problem, e);
+        }
+
+        Click(button);
+    }
+
+    /// <summary>The object named <paramref name="name"/> under <paramref name="root"/>'s object.</summary>
+    public static GameObject Under(Component root, string name) => GameWorld.Under(root.GameObject, name);
+
     public void Dispose()
     {
         foreach (Peer peer in peers)
@@ -191,6 +204,7 @@ internal sealed class OnlineWorld : IDisposable
 
         World.Dispose();
         OnlineSession.RemoteServer = null;
+        OnlineSession.LocalServerPort = RoomServerOptions.DefaultPort;
         Server.Dispose();
     }
 }

@@ -3,6 +3,7 @@ using Limberland.Engine;
 using Limberland.Game.Online;
 using Limberland.Net;
 using Limberland.Net.Client;
+using Limberland.Net.Protocol;
 
 namespace Limberland.Game.Tests.Online;
 
@@ -32,7 +33,7 @@ public sealed class ProtocolTests : IDisposable
 
         foreach (RemoteCall call in RoomProtocol.Calls)
         {
-            Assert.True(Probe().RPC(call.Method, Arguments(call, online.Client.UserId)));
+            Assert.True(Probe().RPC(call.Method, Arguments(call, online.Client.UserId, online.Client.LocalActor)));
         }
 
         online.RunUntil(() => bob.Calls.Count == RoomProtocol.Calls.Count, "every call at bob");
@@ -42,7 +43,7 @@ public sealed class ProtocolTests : IDisposable
         foreach (RpcCall received in bob.Calls)
         {
             RemoteCall call = RoomProtocol.Find(received.Method)!;
-            Assert.Equal(Arguments(call, online.Client.UserId), received.Args);
+            Assert.Equal(Arguments(call, online.Client.UserId, online.Client.LocalActor), received.Args);
             Assert.Equal(ProbeView, received.ViewId);
             Assert.Equal(online.Client.LocalActor, received.Sender);
         }
@@ -61,14 +62,14 @@ public sealed class ProtocolTests : IDisposable
 
         foreach (RemoteCall call in RoomProtocol.Calls)
         {
-            host.Rpc(ProbeView, call.Method, call.Target, call.Kept, Arguments(call, host.UserId));
+            host.Rpc(ProbeView, call.Method, call.Target, call.Kept, Arguments(call, host.UserId, host.Actor));
         }
 
         online.RunUntil(() => probe.Received.Count == RoomProtocol.Calls.Count, "every call here");
         Assert.Equal(RoomProtocol.Calls.Select(c => c.Method), probe.Received.Select(r => r.Method));
         foreach ((string method, object[] args) in probe.Received)
         {
-            NetValue[] sent = Arguments(RoomProtocol.Find(method)!, host.UserId);
+            NetValue[] sent = Arguments(RoomProtocol.Find(method)!, host.UserId, host.Actor);
             Assert.Equal(sent.Select(Plain), args);
         }
 
@@ -94,7 +95,7 @@ public sealed class ProtocolTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CallNames))]
-    public void A_call_from_a_member_it_is_not_for_or_with_other_arguments_is_dropped(string method)
+    public void A_call_from_a_member_it_is_not_for_or_with_other_arguments_never_reaches_the_game(string method)
     {
         online.CreateRoom("Den");
         Peer bob = online.AddMember("BOB");
@@ -102,18 +103,20 @@ public sealed class ProtocolTests : IDisposable
         RemoteCall call = RoomProtocol.Find(method)!;
 
         // The wrong arguments: one too many.
-        bob.Rpc(ProbeView, method, RpcTarget.All, false, [.. Arguments(call, bob.UserId), 1]);
+        bob.Rpc(ProbeView, method, call.Target, call.Kept, [.. Arguments(call, bob.UserId, bob.Actor), 1]);
         if (call.Sender != CallSender.Anyone)
         {
             // Arguments it takes, from a member that may not send it (a plain member, speaking for the master).
-            bob.Rpc(ProbeView, method, RpcTarget.All, false, Arguments(call, online.Client.UserId));
+            bob.Rpc(ProbeView, method, call.Target, call.Kept, Arguments(call, online.Client.UserId, online.Client.LocalActor));
         }
 
-        bob.Rpc(ProbeView, method + "X", RpcTarget.All, false, Arguments(call, bob.UserId));
-        online.RunUntil(() => online.World.Log.Messages.Count(m => m.Contains("dropped")) >= (call.Sender == CallSender.Anyone ? 2 : 3), "the calls dropped");
+        bob.Rpc(ProbeView, method + "X", call.Target, call.Kept, Arguments(call, bob.UserId, bob.Actor));
+        // Calls arrive in order, so once this one is here the others have had their chance.
+        bob.Rpc(ProbeView, "RPCOnButtonPress", RpcTarget.Others, false, -1);
+        online.RunUntil(() => probe.Received.Count > 0, "the last call");
 
-        online.Run(0.1f);
-        Assert.Empty(probe.Received);
+        Assert.Equal([("RPCOnButtonPress", -1)], probe.Received.Select(r => (r.Method, (int)r.Args[0])));
+        Assert.Equal(call.Sender == CallSender.Anyone ? 2 : 3, online.ServerLog.Count(m => m.Contains("(BOB): refused: call \"" + method)));
     }
 
     [Fact]
@@ -135,10 +138,11 @@ public sealed class ProtocolTests : IDisposable
 
     private NetworkView Probe() => probe.GetComponent<NetworkView>()!;
 
-    private static NetValue[] Arguments(RemoteCall call, string userId) =>
+    private static NetValue[] Arguments(RemoteCall call, string userId, int actor) =>
         call.Arguments.Select((kind, i) => kind switch
         {
-            NetValueKind.String when i == 0 && call.Sender == CallSender.Self => (NetValue)userId,
+            NetValueKind.String when i == call.SelfArgument && call.Sender == CallSender.Self => (NetValue)userId,
+            NetValueKind.Int when i == call.SelfArgument && call.Sender == CallSender.Self => (NetValue)actor,
             NetValueKind.String => (NetValue)("text of " + call.Method),
             NetValueKind.Int => (NetValue)(call.Method.Length * 3),
             NetValueKind.Bool => (NetValue)true,

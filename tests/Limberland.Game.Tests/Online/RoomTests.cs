@@ -36,11 +36,12 @@ public sealed class RoomTests : IDisposable
         online.RunUntil(() => StartButton.Interactable, "the start button usable");
         Assert.True(ReadyOf(bob.UserId));
 
-        // A member cannot speak for another one.
+        // A member cannot speak for another one: the server drops it.
         Peer cid = online.AddMember("CID");
         online.RunUntil(() => Row(cid.UserId) is not null && !StartButton.Interactable, "cid's row, not ready");
         bob.Rpc(SceneViewIds.RoomManager, "RPCToggleReady", RpcTarget.Others, true, cid.UserId, true);
-        online.RunUntil(() => online.World.Log.Messages.Any(m => m.Contains("\"RPCToggleReady\"") && m.Contains("for itself")), "the forged call dropped");
+        online.RunUntil(() => online.ServerLog.Any(m => m.Contains("call \"RPCToggleReady\"") && m.Contains("for itself")), "the forged call dropped");
+        online.Run(0.2f);
         Assert.False(ReadyOf(cid.UserId));
         Assert.False(StartButton.Interactable);
 
@@ -113,8 +114,9 @@ public sealed class RoomTests : IDisposable
         online.Run(2f);
         Loading.Instance!.Close();
         Peer bob = online.AddMember("BOB");
-        bob.Rpc(SceneViewIds.RoomManager, "RPCStartGame", RpcTarget.Others, false);
-        online.RunUntil(() => online.World.Log.Messages.Any(m => m.Contains("\"RPCStartGame\"") && m.Contains("only the master")), "the call dropped");
+        bob.Rpc(SceneViewIds.RoomManager, "RPCStartGame", RpcTarget.Others, true);
+        online.RunUntil(() => online.ServerLog.Any(m => m.Contains("call \"RPCStartGame\"") && m.Contains("only the master")), "the call dropped");
+        online.Run(0.2f);
         Assert.False(Loading.Instance.fade!.active);
     }
 

@@ -139,6 +139,6 @@ public sealed class ConsentTests
         }
 
         public void Click(string button) =>
-            Consent.GameObject.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.Name == button).OnClick.Invoke();
+            Pointer.Click(Consent.GameObject.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.Name == button));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Limberland.Content.Services;
 using Limberland.Engine;
+using Limberland.Engine.Input;
 using Limberland.Engine.UI;
 using Limberland.Game.Services;
 
@@ -30,7 +31,7 @@ public sealed class DebugConsoleTests
         Assert.StartsWith("<color=red>[", lines[2].Content);
         Assert.Equal(0f, console.scrollbar.Value);
 
-        lines[0].GetComponentInParent<Button>()!.OnClick.Invoke();
+        Pointer.Click(lines[0].GetComponentInParent<Button>()!);
         Assert.True(console.logWindow!.active);
         Assert.Equal("Warning", console.logHeader!.Content);
         Assert.StartsWith("the bridge is <color=green>late</color>\n\n", console.logText!.Content);
@@ -52,6 +53,54 @@ public sealed class DebugConsoleTests
         Log.Error("Error");
 
         Assert.Equal(listed.Split(' '), Lines(console).Select(Message));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [ExpectsFaults]
+    public void Asserts_and_exceptions_are_listed_in_red_whatever_the_switches_and_open_under_their_own_headers(bool switchesOn)
+    {
+        using var data = new TestData();
+        using var rt = new Runtime();
+        UiSystem ui = UiSystem.Of(rt);
+        ui.SetScreenSize(1280, 720);
+        var keys = new BackquoteKey();
+        rt.AddInputSource(keys);
+        MobileConsole console = DebugConsoleContent.Build(switchesOn, switchesOn, switchesOn);
+        var neighbour = new GameObject("Neighbour").AddComponent<UpdateCounter>();
+        new GameObject("Crate").AddComponent<ThrowsOnce>();
+
+        Log.Assert(false, "the crate has a lid");
+        Log.Assert(true, "never shown");
+        rt.Frame(Frames.Step);
+        Log.Info("after the fault");
+        Frames.Run(rt, 0.5f);
+
+        // The frame loop caught the crate's fault and went on.
+        Assert.Equal(rt.Clock.FrameCount, neighbour.Updates);
+        List<Text> lines = Lines(console);
+        Assert.Equal(switchesOn ? ["the crate has a lid", "InvalidOperationException: the crate broke", "after the fault"]
+            : ["the crate has a lid", "InvalidOperationException: the crate broke"], lines.Select(Message));
+        Assert.StartsWith("<color=red>[", lines[0].Content);
+        Assert.StartsWith("<color=red>[", lines[1].Content);
+
+        // Shown with the console's key, then each line tapped where it stands on the screen.
+        keys.press = true;
+        rt.Frame(Frames.Step);
+        keys.press = false;
+        rt.Frame(Frames.Step);
+        Tap(ui, rt, lines[0]);
+        Assert.True(console.logWindow!.active);
+        Assert.Equal("Assert", console.logHeader!.Content);
+        Assert.StartsWith("the crate has a lid\n\n", console.logText!.Content);
+
+        console.logWindow.Close();
+        Frames.Run(rt, 1f);
+        Tap(ui, rt, lines[1]);
+        Assert.Equal("Exception", console.logHeader.Content);
+        Assert.StartsWith("InvalidOperationException: the crate broke\n\n", console.logText.Content);
+        Assert.Contains(nameof(ThrowsOnce), console.logText.Content, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -89,6 +138,45 @@ public sealed class DebugConsoleTests
         Assert.False(later.IsDestroyed);
         rt.Frame(Frames.Step);
         Assert.True(later.IsDestroyed);
+    }
+
+    private static void Tap(UiSystem ui, Runtime rt, Text line)
+    {
+        UiRect r = line.GetComponentInParent<RectTransform>()!.WorldRect;
+        float x = r.X + (r.Width / 4f);
+        float y = ui.ScreenHeight - (r.Y + (r.Height / 2f));
+        ui.PointerMove(0, x, y);
+        ui.PointerDown(0, x, y);
+        ui.PointerUp(0, x, y);
+        rt.Frame(Frames.Step);
+    }
+
+    private sealed class UpdateCounter : Component
+    {
+        public int Updates { get; private set; }
+
+        protected override void Update() => Updates++;
+    }
+
+    private sealed class ThrowsOnce : Component
+    {
+        private bool thrown;
+
+        protected override void Update()
+        {
+            if (!thrown)
+            {
+                thrown = true;
+                throw new InvalidOperationException("the crate broke");
+            }
+        }
+    }
+
+    private sealed class BackquoteKey : IInputSource
+    {
+        public bool press;
+
+        public void Poll(Runtime runtime) => runtime.Keyboard.SetKey(Key.Backquote, press);
     }
 
     private static string Stamp() => DateTime.Now.ToString("HH:mm:ss", CultureInfo.InvariantCulture);

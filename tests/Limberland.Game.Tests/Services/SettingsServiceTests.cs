@@ -100,9 +100,6 @@ public sealed class SettingsServiceTests
         { "CurrentLevelQVR", 0 },
         { "CurrentLevelDuel", 21 },
         { "LevelStatusNew", 5 },
-        { "LevelStatusNew", "QVR<1234>,DL<4>" },
-        { "LevelStatusNew", "QVR<12x2222222222222222222222222222222222222>,DL<12222222224444444444>" },
-        { "LevelStatusNew", "QVR<1222222222222222222222222222222222222222>,DL<1222222222444444444>" },
         { "LevelStatusNew", "QVR[1222222222222222222222222222222222222222],DL[12222222224444444444]" },
     };
 
@@ -159,7 +156,7 @@ public sealed class SettingsServiceTests
     {
         using var data = new TestData();
         Settings.SetString("LevelStatusNew", ConfigurationService.DefaultLevelStatusText);
-        Settings.SetString("LevelStatus", "QVR{3},DL{zz}");
+        Settings.SetString("LevelStatus", "QVR{3},DL<33>");
         using var log = new LogCapture();
         using var rt = new Runtime();
         PersistentServices.BuildHost();
@@ -169,14 +166,48 @@ public sealed class SettingsServiceTests
         Assert.True(log.Any("\"LevelStatus\""));
     }
 
+    public static TheoryData<string, string, string, bool> StoredStatuses => new()
+    {
+        // stored "LevelStatusNew", what loads for the first mode and for the second (as a save writes them back), whether it is reported
+        { "QVR<1234>,DL<4>", "1232", "2", false },
+        { "QVR<12x5>,DL<19>", "1211", "11", false },
+        { "DL<13>,QVR<31>", "31", "13", false },
+        { "QVR<>,DL<1>", "", "1", false },
+        { "QVR<1" + new string('2', 18) + "44>,DL<" + new string('4', 21) + ">", "1" + new string('2', 18) + "24", new string('2', 20) + "4", false },
+        { "QVR<13>", "13", "1" + new string('2', 19), true },
+        { "QVR<13", "1" + new string('2', 39), "1" + new string('2', 19), true },
+        { "QVR[13],DL[3]", "1" + new string('2', 39), "1" + new string('2', 19), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredStatuses))]
+    public void Stored_level_statuses_load_digit_by_digit_and_a_mode_without_its_signs_takes_its_defaults(
+        string stored, string first, string second, bool reported)
+    {
+        using var data = new TestData();
+        Settings.SetString("LevelStatusNew", stored);
+        Settings.SetInt("CurrentLevelDuel", 1);
+        using var log = new LogCapture();
+        using var rt = new Runtime();
+        PersistentServices.BuildHost();
+        rt.Frame(Frames.Step);
+        Assert.Equal(stored, Settings.GetString("LevelStatusNew"));
+        Assert.Equal(1, ConfigurationService.instance!.currentLevelDuel);
+
+        ConfigurationService.instance.MusicVolume = 0.6f;
+        Assert.Equal($"QVR<{first}>,DL<{second}>", Settings.GetString("LevelStatusNew"));
+        Assert.Equal(reported, log.Any("\"LevelStatusNew\""));
+        Assert.False(log.Any("\"CurrentLevelDuel\""));
+    }
+
     [Theory]
     [InlineData("QVR<1234>,DL<4>", 1, "Opened Closed Complited Closed")]
     [InlineData("QVR<1234>,DL<4>", 2, "Closed")]
     [InlineData("QVR<>,DL<1>", 1, "")]
     [InlineData("DL<13>,QVR<31>", 1, "Complited Opened")]
+    [InlineData("QVR<1?0>,DL<1>", 1, "Opened Opened Opened")]
     [InlineData("QVR<1>", 2, null)]
     [InlineData("QVR<12", 1, null)]
-    [InlineData("QVR<1?>,DL<1>", 1, null)]
     [InlineData("QVR<1>,DL<1>", 3, null)]
     public void Level_status_texts_parse_by_mode(string text, byte mode, string? expected)
     {
@@ -187,7 +218,7 @@ public sealed class SettingsServiceTests
     [Fact]
     public void A_four_reads_as_developing_only_from_position_twenty_and_statuses_write_back_as_digits()
     {
-        LevelStatus[] statuses = ConfigurationService.ParseLevelStateAfterTyping("4" + new string('2', 19) + "4")!;
+        LevelStatus[] statuses = ConfigurationService.ParseLevelStateAfterTyping("4" + new string('2', 19) + "4");
         Assert.Equal(LevelStatus.Closed, statuses[0]);
         Assert.Equal(LevelStatus.Developing, statuses[20]);
         Assert.Equal("2" + new string('2', 19) + "4", ConfigurationService.ConvertStatusToString(statuses));

@@ -30,7 +30,7 @@ public sealed class ErrorTests
         var shown = new List<string> { dialog.textText.Content };
         for (int i = 0; i < 2; i++)
         {
-            ClickClose(rt, dialog);
+            ClickClose(dialog);
             Assert.True(dialog.fade.active, "the next message opens the dialog again at once");
             shown.Add(dialog.textText.Content);
             Run(rt, 1f);
@@ -40,7 +40,7 @@ public sealed class ErrorTests
         Assert.Equal("Game over", dialog.headerText.Content);
         Assert.Empty(dialog.Pending);
 
-        ClickClose(rt, dialog);
+        ClickClose(dialog);
         Run(rt, 1f);
         Assert.False(dialog.fade.active);
         Assert.Equal(0f, dialog.fade.Alpha());
@@ -82,15 +82,5 @@ public sealed class ErrorTests
         Assert.True(dialog.fade.active);
     }
 
-    /// <summary>Presses and releases the pointer over the dialog's close button, as a player would.</summary>
-    private static void ClickClose(Runtime rt, Error dialog)
-    {
-        RectTransform button = dialog.Transform.FindDeep("Button_close")!.GameObject.GetComponent<RectTransform>()!;
-        Vector2 centre = button.WorldRect.Center;
-        UiSystem ui = UiSystem.Current;
-        float y = ui.ScreenHeight - centre.Y;
-        ui.PointerDown(0, centre.X, y);
-        ui.PointerUp(0, centre.X, y);
-        rt.Frame(Step);
-    }
+    private static void ClickClose(Error dialog) => Pointer.Click(dialog.Transform.FindDeep("Button_close")!.GameObject);
 }

@@ -86,6 +86,28 @@ public sealed class BotTests
     }
 
     [Fact]
+    public void ChasingOverWalkableGroundTheBotAllocatesNothingAtEachStep()
+    {
+        using var scene = new WorldScene();
+        WorldScene.Block("Wall", new Vector3(-1f, 1f, 4f), new Vector3(10f, 2f, 0.4f));
+        new GameObject("Surface").AddComponent(new NavMeshSurface { Size = new Vector3(30f, 6f, 30f), CellSize = 0.25f, AgentRadius = 0.6f });
+        Bot bot = SpawnBot(Vector3.Zero);
+        bot.target = new GameObject("Target").Transform;
+        bot.target.Position = new Vector3(0f, 0.5f, 9f);
+        scene.Run(2f);
+        Vector3 under = bot.hip!.Position;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Run(2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A hundred physics steps: anything made at every step would come to kilobytes, where a search
+        // buffer that grows once for a longer path comes to a few hundred bytes.
+        Assert.True(Flat(bot.hip.Position - under) > 1f, "the bot was not on its way");
+        Assert.True(allocated < 1024, $"{allocated} bytes allocated over 100 steps");
+    }
+
+    [Fact]
     public void CaughtTheBotGoesLimpAndStopsAndRecoversTenSecondsAfterBeingLetGo()
     {
         using var scene = new WorldScene();
@@ -161,9 +183,9 @@ public sealed class BotTests
         Bot bot = SpawnBot(Vector3.Zero);
         scene.Run(0.2f);
 
-        Tap(scene, Key.Q);
+        Tap(scene, Bot.DebugKey);
         Assert.False(bot.canMove);
-        Tap(scene, Key.Q);
+        Tap(scene, Bot.DebugKey);
         Assert.True(bot.canMove);
         Assert.False(bot.recovering);
         Assert.Equal(["caught: True", "caught: False"], scene.Lines.Where(l => l.StartsWith("caught", StringComparison.Ordinal)));

@@ -5,6 +5,8 @@ using Limberland.Engine.Physics;
 using Limberland.Engine.Rendering;
 using Limberland.Game.World;
 
+using Limberland.Game.Tests.Services;
+
 namespace Limberland.Game.Tests.World;
 
 /// <summary>The floating body: its welded hull, its dry samples, its set-up errors, and its pressure model when samples are fed.</summary>
@@ -52,6 +54,34 @@ public sealed class FloatingMeshTests
 
         Assert.Equal(0f, worst);
         Assert.True(raft.Transform.Position.Y < 2f, "both fell");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(20f)]
+    public void OnStillWaterARaftSettlesAtTheDepthThatDisplacesItsWeightAndStaysThere(float load)
+    {
+        using var scene = new WorldScene();
+        var water = new GameObject("Water");
+        water.Transform.Position = new Vector3(0f, 2f, 0f);
+        water.AddComponent(new WaterSurface { size = new Vector2(30f, 30f) });
+        Rafts.Sync();
+        var size = new Vector3(1.6f, 0.3f, 2f);
+        FloatingMesh raft = Rafts.Build("Raft", new Vector3(0.5f, 2.3f, -1f), size, mass: 30f);
+        if (load > 0f)
+        {
+            WorldScene.Crate("Load", new Vector3(0.5f, 2.7f, -1f), 0.4f, load);
+        }
+
+        scene.Run(6f);
+        Vector3 settled = raft.Transform.Position;
+        scene.Run(4f);
+
+        float draft = 2f + (size.Y / 2f) - raft.Transform.Position.Y;
+        float expected = Rafts.Draft(size, 30f + load);
+        Assert.True(MathF.Abs(draft - expected) < 0.002f, $"the raft sank {draft:F4} into the water, not {expected:F4}");
+        Assert.True(Vector3.Distance(settled, raft.Transform.Position) < 0.005f, $"the raft moved on from {settled} to {raft.Transform.Position}");
+        Assert.True(Vector3.Dot(raft.Transform.Up, Vector3.UnitY) > 0.999f, "the raft floats level");
     }
 
     [Theory]
@@ -105,6 +135,7 @@ public sealed class FloatingMeshTests
     }
 
     [Fact]
+    [ExpectsFaults]
     public void AFloaterWithoutARigidBodyThrowsAtStartAndAtEveryStepAfter()
     {
         using var scene = new WorldScene();
@@ -112,14 +143,19 @@ public sealed class FloatingMeshTests
         go.AddComponent(new MeshCollider { SharedMesh = Primitives.Box(1f), Convex = true });
         go.AddComponent(new FloatingMesh());
 
-        var first = Assert.Throws<InvalidOperationException>(() => scene.Runtime.Frame(0.02f));
-        Assert.StartsWith("Floater needs a Rigidbody", first.Message);
-        Assert.Contains("'Log'", first.Message);
-        var again = Assert.Throws<InvalidOperationException>(() => scene.Runtime.Frame(0.02f));
-        Assert.StartsWith("Floater needs a Rigidbody", again.Message);
+        scene.Runtime.Frame(0.02f);
+        List<string> first = Thrown(scene);
+        Assert.NotEmpty(first);
+        Assert.All(first, m => Assert.StartsWith("Floater needs a Rigidbody", m));
+        Assert.Contains("'Log'", first[0]);
+        scene.Runtime.Frame(0.02f);
+        List<string> again = Thrown(scene);
+        Assert.True(again.Count > first.Count, "The next step throws again.");
+        Assert.All(again, m => Assert.StartsWith("Floater needs a Rigidbody", m));
     }
 
     [Fact]
+    [ExpectsFaults]
     public void AFloaterWithoutAHullColliderThrows()
     {
         using var scene = new WorldScene();
@@ -127,12 +163,14 @@ public sealed class FloatingMeshTests
         go.AddComponent(new Rigidbody());
         go.AddComponent(new FloatingMesh());
 
-        var error = Assert.Throws<InvalidOperationException>(() => scene.Runtime.Frame(0.02f));
-        Assert.StartsWith("MeshCollider", error.Message);
-        Assert.Contains("no hull collider", error.Message);
+        scene.Runtime.Frame(0.02f);
+        string error = Thrown(scene).First();
+        Assert.StartsWith("MeshCollider", error);
+        Assert.Contains("no hull collider", error);
     }
 
     [Fact]
+    [ExpectsFaults]
     public void AHullThatIsNotAMeshGivesNoGeometryAndSaysSo()
     {
         using var scene = new WorldScene();
@@ -141,9 +179,17 @@ public sealed class FloatingMeshTests
         go.AddComponent(new BoxCollider());
         go.AddComponent(new FloatingMesh());
 
-        var error = Assert.Throws<InvalidOperationException>(() => scene.Runtime.Frame(0.02f));
-        Assert.StartsWith("MeshCollider", error.Message);
-        Assert.Contains("gives no mesh", error.Message);
+        scene.Runtime.Frame(0.02f);
+        string error = Thrown(scene).First();
+        Assert.StartsWith("MeshCollider", error);
+        Assert.Contains("gives no mesh", error);
+    }
+
+    // The frame loop catches what a component throws and logs it with the exception's type first.
+    private static List<string> Thrown(WorldScene scene)
+    {
+        const string Prefix = "InvalidOperationException: ";
+        return scene.Lines.Where(l => l.StartsWith(Prefix, StringComparison.Ordinal)).Select(l => l[Prefix.Length..]).ToList();
     }
 
     private const float FrameOne = WorldScene.FrameSeconds;

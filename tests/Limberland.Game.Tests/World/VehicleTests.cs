@@ -126,7 +126,7 @@ public sealed class VehicleTests
         WorldPalette.Node("Quarry", points.Transform, new Vector3(0f, 0f, 15f));
         TruckController truck = Trucks.Build("Truck", new Vector3(0f, 0f, -15f), points.Transform, speed: 2.5f);
         PointMovement mover = truck.pointMovement!;
-        PlayerComponent rider = scene.SpawnPlayer(truck.Transform.Position + new Vector3(0f, Trucks.BedHeight, -1.3f));
+        PlayerComponent rider = scene.SpawnPlayer(truck.Transform.Position + new Vector3(0f, Trucks.BedHeight, Trucks.BedBack + 0.4f));
         scene.Run(1.5f);
         Assert.False(mover.driving);
         Assert.All(mover.wheels, w => Assert.Equal(0f, w.rotate_speed));

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Security.Cryptography;
 using LiteNetLib;
 using LiteNetLib.Utils;
 using Limberland.Net.Protocol;
@@ -25,19 +26,34 @@ internal sealed class RawPeer : IPollable, IDisposable
             Packets.Add(bytes);
             if (MessageCodec.TryDecode(bytes, fromServer: true, out IWireMessage? message, out _)) Messages.Add(message!);
         };
-        _listener.PeerDisconnectedEvent += (_, info) => DisconnectReason = info.Reason;
+        _listener.PeerDisconnectedEvent += (peer, info) =>
+        {
+            DisconnectReason = info.Reason;
+            if (info.AdditionalData is { AvailableBytes: > 0 } data && MessageCodec.TryDecode(data.GetRemainingBytes(), fromServer: true, out IWireMessage? message, out _))
+                DisconnectMessage = (message as RefusedEvent)?.Message;
+        };
         _manager.Start();
     }
 
     public List<IWireMessage> Messages { get; } = [];
     public List<byte[]> Packets { get; } = [];
     public DisconnectReason? DisconnectReason { get; private set; }
+
+    /// <summary>What the server said when it refused or ended the connection, if it said anything.</summary>
+    public string? DisconnectMessage { get; private set; }
     public int Actor => Messages.OfType<JoinedRoomEvent>().LastOrDefault()?.LocalActor ?? 0;
 
-    public void Connect(int port, string nick, string version)
+    /// <summary>The key agreed with the server in the hello and the welcome, once connected.</summary>
+    public ConnectionKey? Key { get; private set; }
+
+    public void Connect(int port, string nick, string version = TestServer.Version)
     {
-        ConnectWith(port, MessageCodec.Encode(new HelloRequest { AppVersion = version, NickName = nick }));
+        using ECDiffieHellman pair = ConnectionKey.NewKeyPair();
+        byte[] publicKey = ConnectionKey.PublicKeyOf(pair);
+        ConnectWith(port, MessageCodec.Encode(new HelloRequest { AppVersion = version, NickName = nick, PublicKey = publicKey }));
         Support.Poll.Until(() => Messages.OfType<WelcomeEvent>().Any(), "the welcome", this);
+        byte[] serverKey = Messages.OfType<WelcomeEvent>().First().PublicKey;
+        Key = ConnectionKey.Agree(pair, serverKey, publicKey, serverKey);
     }
 
     /// <summary>Connects with any bytes as the connection request's data.</summary>

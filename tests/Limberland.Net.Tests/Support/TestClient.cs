@@ -6,7 +6,10 @@ namespace Limberland.Net.Tests.Support;
 /// <summary>A real <see cref="RoomClient"/> that records every event it raises, for assertions.</summary>
 internal sealed class TestClient : IPollable, IDisposable
 {
-    private const string MarkerPrefix = "Marker";
+    // Markers ride on a call every member may send to all and that is not kept: a knock with a marker's x.
+    private const string MarkerCall = "RPCApplyForce";
+    private const float MarkerX = -4242f;
+    private static int _markers;
 
     public TestClient()
     {
@@ -48,7 +51,7 @@ internal sealed class TestClient : IPollable, IDisposable
     public int Actor => Client.LocalActor;
 
     /// <summary>The calls received, without the markers of <see cref="Barrier"/>.</summary>
-    public IEnumerable<RpcCall> GameCalls => Calls.Where(call => !call.Method.StartsWith(MarkerPrefix, StringComparison.Ordinal));
+    public IEnumerable<RpcCall> GameCalls => Calls.Where(call => !IsMarker(call));
 
     public IEnumerable<string> CallNames => GameCalls.Select(call => call.Method);
 
@@ -78,16 +81,17 @@ internal sealed class TestClient : IPollable, IDisposable
     /// </summary>
     public void Barrier(params TestClient[] receivers)
     {
-        string marker = MarkerPrefix + Guid.NewGuid().ToString("N")[..8];
-        Assert.True(Client.Rpc(1, marker, RpcTarget.All, false));
+        var marker = new Vector3(MarkerX, Interlocked.Increment(ref _markers), 0f);
+        Assert.True(Client.Rpc(1, MarkerCall, RpcTarget.All, false, marker));
+        bool Has(TestClient r) => r.Calls.Any(call => IsMarker(call) && call.Args[0].AsVector3() == marker);
         TestClient[] all = [this, .. receivers];
         try
         {
-            Support.Poll.Until(() => all.All(r => r.Calls.Any(call => call.Method == marker)), "the marker call", all);
+            Support.Poll.Until(() => all.All(Has), "the marker call", all);
         }
         catch (TimeoutException e)
         {
-            string missing = string.Join(", ", all.Where(r => !r.Calls.Any(call => call.Method == marker)).Select(r => $"{r.Client.NickName} ({r.Client.State}, actor {r.Actor})"));
+            string missing = string.Join(", ", all.Where(r => !Has(r)).Select(r => $"{r.Client.NickName} ({r.Client.State}, actor {r.Actor})"));
             throw new TimeoutException($"{e.Message} Sent by {Client.NickName}; missing at {missing}.", e);
         }
     }
@@ -96,6 +100,9 @@ internal sealed class TestClient : IPollable, IDisposable
         Client.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity, data) ?? throw new InvalidOperationException("not in a room");
 
     public void Poll() => Client.Service();
+
+    private static bool IsMarker(RpcCall call) =>
+        call.Method == MarkerCall && call.Args is [{ Kind: NetValueKind.Vector3 } arg] && arg.AsVector3().X == MarkerX;
 
     public void Dispose() => Client.Dispose();
 }

@@ -11,14 +11,17 @@ internal sealed class TestServer : IDisposable
     private readonly ConcurrentQueue<string> _log = new();
     private readonly List<IDisposable> _owned = [];
 
-    public TestServer(TimeSpan? wrongPasswordDelay = null)
+    /// <param name="wrongPasswordDelay">The back-off after a wrong password; 1 s by default.</param>
+    /// <param name="configure">Changes to the other options, for tests of the server's limits.</param>
+    public TestServer(TimeSpan? wrongPasswordDelay = null, Func<RoomServerOptions, RoomServerOptions>? configure = null)
     {
-        Server = RoomServer.Start(new RoomServerOptions
+        var options = new RoomServerOptions
         {
             Log = _log.Enqueue,
             WrongPasswordDelay = wrongPasswordDelay ?? TimeSpan.FromSeconds(1),
             LobbyUpdateInterval = TimeSpan.FromMilliseconds(20),
-        });
+        };
+        Server = RoomServer.Start(configure is null ? options : configure(options));
     }
 
     public RoomServer Server { get; }

@@ -14,7 +14,7 @@ namespace Limberland.Content.Levels.Layouts;
 
 /// <summary>
 /// Level 3, a beach with a long pier and a boat moored at its end. Five motor parts lie about (on the
-/// sand, up the rocks, in the hut, on the islet across the stepping stones, among the palms); any four
+/// sand, up the rocks, in the hut, on the islet beyond the raft, among the palms); any four
 /// carried into the station on the pier make the motor. The motor is carried to the
 /// end of the pier, where the boat's stern takes it; then the player steps aboard, which leaves the
 /// level. Whatever falls into the sea comes back: parts to above where they lay, the player to the
@@ -27,6 +27,19 @@ internal sealed class BoatMotorLayout : LevelLayout
     public static readonly Vector3 StationCentre = new(16.5f, 0.35f, 2.2f);
     public static readonly Vector3 BoatWaterline = new(25.6f, -0.6f, 0f);
     public static readonly Vector3 PierEnd = new(23.2f, 0f, 0f);
+
+    /// <summary>The water's surface, a little below the sand.</summary>
+    public const float Waterline = -0.3f;
+
+    /// <summary>The beach ends at this z, and the islet begins at <see cref="IsletShore"/>: the raft floats between.</summary>
+    public const float BeachShore = 13f;
+    public const float IsletShore = 15.5f;
+
+    public const float RaftMass = 30f;
+    public static readonly Vector3 RaftSize = new(1.6f, 0.3f, 2.3f);
+
+    /// <summary>Where the raft floats at rest, its deck almost level with the sand.</summary>
+    public static Vector3 RaftCentre => new(-2f, Waterline + (RaftSize.Y / 2f) - Rafts.Draft(RaftSize, RaftMass), (BeachShore + IsletShore) / 2f);
 
     /// <summary>Where the parts lie (the arrow's order).</summary>
     public static readonly Vector3[] PartGrounds =
@@ -59,14 +72,9 @@ internal sealed class BoatMotorLayout : LevelLayout
         LayoutKit.Floor("Beach", -14f, -10f, 10f, 13f, 0f, Sand);
         LayoutKit.Floor("Pier", 10f, -1.5f, PierEnd.X, 1.5f, 0f, Wood, 0.3f);
         LayoutKit.Floor("Pier deck", 14f, 1.5f, 19f, 4f, 0f, Wood, 0.3f);
-        LayoutKit.Floor("Islet", -4f, 15.5f, 0f, 19f, 0f, Sand);
-        // Stepping stones with narrow gaps of sea between them, a careful walk with a part in hand.
-        foreach ((float z, float top) in new[] { (13.55f, 0.05f), (14.4f, 0.12f), (15.25f, 0.05f) })
-        {
-            LayoutKit.Slab("Stepping stone", new Vector3(-2f, top, z), new Vector3(1f, 1.5f, 0.6f), Rock);
-        }
-
-        LayoutKit.Water(new Vector3(0f, -0.3f, 0f), 200f, 200f, Sea);
+        LayoutKit.Floor("Islet", -4f, IsletShore, 0f, 19f, 0f, Sand);
+        LayoutKit.Water(new Vector3(0f, Waterline, 0f), 200f, 200f, Sea);
+        Raft();
         LayoutKit.Catchers(-2f, new Vector3(0f, 0f, 0f));
         LayoutKit.Checkpoints(Orange, new Vector3(-8f, 0f, 0f), new Vector3(11.5f, 0f, 0f));
 
@@ -131,6 +139,21 @@ internal sealed class BoatMotorLayout : LevelLayout
         };
         HelpButtons.Build(("Parts", level.OnButtonDetals), ("Pier", level.OnButtonPier), ("Boat", level.OnButtonBoat));
         return level;
+    }
+
+    /// <summary>
+    /// The raft to the islet: it floats in a cleft between two rocks too high to climb, a hand's breadth
+    /// from the sand on either side, so that it stays where it floats while a player walks across.
+    /// </summary>
+    private static void Raft()
+    {
+        Vector3 centre = RaftCentre;
+        float gap = IsletShore - BeachShore;
+        float halfCleft = (RaftSize.X / 2f) + 0.1f;
+        LayoutKit.Slab("Cleft rock", new Vector3(centre.X - halfCleft - 0.6f, 0.6f, centre.Z), new Vector3(1.2f, 1.6f, gap), Rock);
+        LayoutKit.Slab("Cleft rock", new Vector3(centre.X + halfCleft + 0.6f, 0.6f, centre.Z), new Vector3(1.2f, 1.6f, gap), Rock);
+        Rafts.Build("Raft", centre, RaftSize, RaftMass);
+        Rafts.Sync();
     }
 
     /// <summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Limberland.Content.World;
 using Limberland.Engine;
+using Limberland.Engine.Navigation;
 using Limberland.Engine.Rendering;
 using Limberland.Game.Levels;
 using Limberland.Game.Levels.Scripts;
@@ -11,7 +13,9 @@ namespace Limberland.Content.Levels.Layouts;
 /// Level 7, a walled garden. Fifteen coins lie over the west lawns and nine gems in the east (some on
 /// plinths, two up on the terrace); coins go into the golden well and gems into the fountain, a hand (or
 /// two) at a time. With both full, the flower arch in the north opens the way out. A portal stands on
-/// the raised corner in the south-east: stepping through it is the third task.
+/// the raised corner in the south-east: stepping through it is the third task. A bot keeps the north-west
+/// lawns: it chases whoever comes within its range there, round the hedges, and gets under the feet of a
+/// player gathering coins; it is light, and a player simply walks on through it.
 /// </summary>
 internal sealed class CoinGardenLayout : LevelLayout
 {
@@ -19,6 +23,7 @@ internal sealed class CoinGardenLayout : LevelLayout
     public static readonly Vector3 FountainGround = new(3.5f, 0f, 0f);
     public static readonly Vector3 PortalGround = new(10f, 0.6f, -13f);
     public static readonly Vector3 ArchGround = new(0f, 0f, 13f);
+    public static readonly Vector3 BotGround = new(-12f, 0f, 12f);
 
     public static readonly Vector3[] CoinGrounds =
     [
@@ -97,6 +102,10 @@ internal sealed class CoinGardenLayout : LevelLayout
         }
 
         Portal portal = Props.Portal("Portal", PortalGround, 1.1f, Color.FromBytes(150, 90, 240), Color.FromBytes(120, 220, 255));
+
+        // The lawns' walkable ground, so that the bot heads round a hedge rather than into it.
+        new GameObject("Garden surface").AddComponent(new NavMeshSurface { Size = new Vector3(32f, 4f, 32f), CellSize = 0.5f, AgentRadius = 0.6f });
+        GameObject.Instantiate(BotTemplate.Template, BotGround, Rotations.Euler(0f, 135f, 0f));
 
         var level = new Level7Controller
         {

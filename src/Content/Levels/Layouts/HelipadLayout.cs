@@ -106,9 +106,13 @@ internal sealed class HelipadLayout : LevelLayout
         GameObject leftGate = LayoutKit.Slab("Gate left", new Vector3(-1f, 2.4f, 12f), new Vector3(2f, 2.4f, 0.2f), Hazard);
         GameObject rightGate = LayoutKit.Slab("Gate right", new Vector3(1f, 2.4f, 12f), new Vector3(2f, 2.4f, 0.2f), Hazard);
         HelipadController pad = Helipads.Build("Helipad", PadGround, exit, leftGate, rightGate);
+        InteractiveButton padButton = pad.button_open_stage!;
+
+        // Inside a room the pad's button is shared: its owner sees it pushed down and streams the press to the others.
+        ids.Attach(padButton.GameObject);
         GameObject padZone = PadRing();
         station.helipad_zone = padZone;
-        Transform buttonPoint = pad.button_open_stage!.Transform;
+        Transform buttonPoint = padButton.Transform;
 
         Props.ButtonSurround(buttonPoint.Position with { Y = 0f }, Wall, Hazard);
         LayoutKit.Ramp("Pad ramp", PadGround + new Vector3(-3.2f, 0f, 0f), PadGround + new Vector3(-2f, 0.2f, 0f), 4f, Hazard);

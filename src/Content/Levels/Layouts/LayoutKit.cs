@@ -4,6 +4,7 @@ using Limberland.Engine;
 using Limberland.Engine.Physics;
 using Limberland.Engine.Rendering;
 using Limberland.Game.Levels;
+using Limberland.Game.World;
 
 namespace Limberland.Content.Levels.Layouts;
 
@@ -132,12 +133,16 @@ internal static class LayoutKit
         return go;
     }
 
-    /// <summary>Water's surface: a flat sheet at <paramref name="surface"/> height (falling in is caught by the fall zone below).</summary>
+    /// <summary>
+    /// Water's surface: a flat sheet at the height of <paramref name="centre"/>, which rafts float on
+    /// (anything else falling in is caught by the fall zone below).
+    /// </summary>
     public static void Water(Vector3 centre, float width, float depth, Color color)
     {
         var go = new GameObject("Water");
         go.Transform.Position = centre;
         go.AddComponent(new MeshRenderer(Primitives.Plane(width, depth), new Material("Water", color)));
+        go.AddComponent(new WaterSurface { size = new Vector2(width, depth) });
     }
 
     /// <summary>

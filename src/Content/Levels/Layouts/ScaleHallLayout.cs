@@ -5,6 +5,7 @@ using Limberland.Engine.Rendering;
 using Limberland.Game.Levels;
 using Limberland.Game.Levels.Scripts;
 using Limberland.Game.World;
+using Limberland.Game.World.Objectives;
 
 namespace Limberland.Content.Levels.Layouts;
 
@@ -71,7 +72,9 @@ internal sealed class ScaleHallLayout : LevelLayout
         Indicator lamp = Lamps.Build("Finish lamp", new Vector3(2f, 0f, 13.4f));
         GameObject exit = LayoutKit.PassZone(ExitGround, new Vector3(4f, 3f, 3f), Ice, active: false);
 
-        Props.Scale(ScaleGround, Goal, FullScale, Brass, Color.FromBytes(70, 64, 60));
+        // Inside a room the scale's owner streams its weight to the others.
+        ScaleDevice scale = Props.Scale(ScaleGround, Goal, FullScale, Brass, Color.FromBytes(70, 64, 60));
+        ids.Attach(scale.GameObject);
         Transform scalePoint = LayoutKit.Point("Scale point", ScaleGround + Vector3.UnitY);
         var points = new Transform?[Crystals.Length];
         for (int i = 0; i < Crystals.Length; i++)

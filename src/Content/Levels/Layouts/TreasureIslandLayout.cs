@@ -1,20 +1,25 @@
 using System.Numerics;
 using Limberland.Content.Scenes;
+using Limberland.Content.World;
 using Limberland.Engine;
+using Limberland.Engine.Navigation;
 using Limberland.Engine.Physics;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
 using Limberland.Game.Levels;
 using Limberland.Game.Levels.Scripts;
 using Limberland.Game.Online;
+using Limberland.Game.World;
 using Limberland.Game.World.Objectives;
 
 namespace Limberland.Content.Levels.Layouts;
 
 /// <summary>
 /// Level 5, a treasure island. Four map pieces lie about (on a crate by the start, up the north-west
-/// terrace, at the end of the jetty, up the ramp on the north-east plateau); each is taken the moment a
-/// hand closes on it and adds a quarter to the map. With the map whole the chest appears on the X; the
+/// terrace, out on the reef across the lagoon, up the ramp on the north-east plateau); each is taken the
+/// moment a hand closes on it and adds a quarter to the map. The lagoon is too deep to wade: the truck
+/// moored at the jetty fords it, sent over by the button on its bed by the jetty's side and back by the
+/// other. With the map whole the chest appears on the X; the
 /// key waits on the south-west shelf, and carried into the chest it opens the way out beside it. Coins
 /// and crystals are scattered over random spots at start, for the taking.
 /// </summary>
@@ -35,9 +40,16 @@ internal sealed class TreasureIslandLayout : LevelLayout
     [
         new(-4f, 0.3f, -7f),
         new(-12f, 0.9f, 8f),
-        new(20f, 0f, -8f),
+        new(32f, 0f, -8f),
         new(12f, 1.2f, 12f),
     ];
+
+    /// <summary>The lagoon between the island (to x = 15) and the reef, and the ford the truck drives on under its water.</summary>
+    public const float ReefShore = 29f;
+    public const float FordTop = -Trucks.BedHeight;
+
+    /// <summary>Where the truck stops, beside the island's jetty and beside the reef's, on the ford.</summary>
+    public static readonly Vector3[] TruckStops = [new(17.5f, FordTop, -5.75f), new(26.3f, FordTop, -5.75f)];
 
     public static readonly Vector3[] SpawnSpots =
     [
@@ -65,9 +77,9 @@ internal sealed class TreasureIslandLayout : LevelLayout
     {
         var ids = new SceneIds();
         LayoutKit.Floor("Island", -15f, -15f, 15f, 15f, 0f, Sand);
-        LayoutKit.Floor("Jetty", 15f, -9f, 21f, -7f, 0f, Wood, 0.3f);
         LayoutKit.Water(new Vector3(0f, -0.3f, 0f), 200f, 200f, Sea);
         LayoutKit.Catchers(-2f, Vector3.Zero);
+        TruckController truck = Lagoon();
         LayoutKit.Checkpoints(Gold, new Vector3(0f, 0f, -11f), new Vector3(0f, 0f, 4f));
 
         LayoutKit.Slab("Crate", new Vector3(-4f, 0.3f, -7f), new Vector3(1f, 0.3f, 1f), Wood);
@@ -119,6 +131,12 @@ internal sealed class TreasureIslandLayout : LevelLayout
             LayoutKit.Palm(at, 3.4f, lean, Wood, Color.FromBytes(60, 150, 60));
         }
 
+        // Inside a room the truck's panel is shared, so that every member's truck goes where it is sent.
+        foreach (InteractiveButton button in truck.buttons)
+        {
+            ids.Attach(button.GameObject);
+        }
+
         var level = new Level5Controller
         {
             map_points = points,
@@ -130,6 +148,32 @@ internal sealed class TreasureIslandLayout : LevelLayout
         };
         HelpButtons.Build(("Map", level.ShowMap), ("Next piece", () => level.OnButtonMap(false)), ("Key", level.OnButtonKey), ("Treasure", level.OnButtonTreasure));
         return level;
+    }
+
+    /// <summary>
+    /// The lagoon east of the island and the reef beyond it. Each shore has a jetty; the truck waits on the
+    /// ford beside the island's, its bed level with the planks. The water over the ford is deep enough to
+    /// swallow whoever wades in.
+    /// </summary>
+    private static TruckController Lagoon()
+    {
+        const float south = -12f;
+        const float north = -3.5f;
+        LayoutKit.Floor("Jetty", 15f, -9f, 20f, -7f, 0f, Wood, 0.3f);
+        LayoutKit.Floor("Reef", ReefShore, south, ReefShore + 6f, -4f, 0f, Sand);
+        LayoutKit.Floor("Reef jetty", 24f, -9f, ReefShore, -7f, 0f, Wood, 0.3f);
+        LayoutKit.Floor("Ford", 15f, south, ReefShore, north, FordTop, Sand * 0.7f, 0.5f);
+        var lagoon = new Vector3((15f + ReefShore) / 2f, 0f, (south + north) / 2f);
+        var extent = new Vector3(ReefShore - 15f, 0f, north - south);
+        SceneKit.Volume("Deep water", lagoon + new Vector3(0f, FordTop - 0.2f, 0f), extent + new Vector3(0f, 1f, 0f), new FallZone());
+        new GameObject("Ford surface").AddComponent(new NavMeshSurface { Size = extent + new Vector3(0f, 3f, 0f), CellSize = 0.25f, AgentRadius = 1.15f }).Transform.Position = lagoon;
+
+        var stops = new GameObject("Truck stops");
+        LayoutKit.Point("Island jetty", TruckStops[0], stops.Transform);
+        LayoutKit.Point("Reef jetty", TruckStops[1], stops.Transform);
+        LayoutKit.Palm(new Vector3(33.5f, 0f, -5.5f), 3.2f, -8f, Wood, Color.FromBytes(60, 150, 60));
+        LayoutKit.Rock("Reef rock", new Vector3(33f, 0f, -10.5f), new Vector3(1.2f, 0.8f, 1f), 15f, Rock);
+        return Trucks.Build("Truck", TruckStops[0], stops.Transform, heading: 90f, turns: false);
     }
 
     /// <summary>The coin and crystals the spawner scatters, and their room copies.</summary>

@@ -64,8 +64,9 @@ public abstract class AssemblyPart : Component
         }
         else if (view.NetObject is null)
         {
-            // A part of the scene: every member removes its own copy, also those who join later.
-            if (!view.RPC(RemoveCall))
+            // A part of the scene: the member in control of it (who carried it in) removes every member's copy, also
+            // for those who join later. A member who saw it arrive without holding it removes only its own.
+            if (!view.IsMine || !view.RPC(RemoveCall))
             {
                 GameObject.Destroy(GameObject);
             }

@@ -35,14 +35,18 @@ internal sealed class CreateRoomRequest : ITypedWireMessage
     [Key(2)] public bool IsOpen { get; set; }
     [Key(3)] public bool IsVisible { get; set; }
     [Key(4)] public bool CleanupOnLeave { get; set; }
-    [Key(5)] public string Password { get; set; } = "";
+    /// <summary>The password sealed with the connection's key for creating this room; empty for none.</summary>
+    [Key(5)] public byte[] SealedPassword { get; set; } = [];
     [Key(6)] public Dictionary<string, NetValue> Properties { get; set; } = [];
     [Key(7)] public string[] LobbyProperties { get; set; } = [];
 
+    /// <summary>The password as the server opened it from <see cref="SealedPassword"/>; never travels.</summary>
+    [IgnoreMember] public string Password { get; set; } = "";
+
     public string? Validate() =>
-        Check.Text(Name, "room name", 1, ProtocolLimits.MaxNameLength)
+        Check.Name(Name, "room name")
         ?? Check.Range(MaxPlayers, "max players", ProtocolLimits.MinPlayers, ProtocolLimits.MaxPlayers)
-        ?? Check.Text(Password, "password", 0, ProtocolLimits.MaxPasswordLength)
+        ?? Check.Sealed(SealedPassword, "sealed password")
         ?? Check.Properties(Properties, "room properties")
         ?? Check.Names(LobbyProperties, "lobby property", ProtocolLimits.MaxRoomProperties);
 }
@@ -52,11 +56,15 @@ internal sealed class JoinRoomRequest : ITypedWireMessage
 {
     public static MessageType Type => MessageType.JoinRoom;
     [Key(0)] public string Name { get; set; } = "";
-    [Key(1)] public string Password { get; set; } = "";
+    /// <summary>The password sealed with the connection's key for joining this room; empty when none was typed.</summary>
+    [Key(1)] public byte[] SealedPassword { get; set; } = [];
+
+    /// <summary>The password as the server opened it from <see cref="SealedPassword"/>; never travels.</summary>
+    [IgnoreMember] public string Password { get; set; } = "";
 
     public string? Validate() =>
-        Check.Text(Name, "room name", 1, ProtocolLimits.MaxNameLength)
-        ?? Check.Text(Password, "password", 0, ProtocolLimits.MaxPasswordLength);
+        Check.Name(Name, "room name")
+        ?? Check.Sealed(SealedPassword, "sealed password");
 }
 
 /// <summary>A create or join request failed; the message is shown to the player.</summary>

@@ -14,7 +14,7 @@ internal sealed class PlayerData
 
     public string? Validate() =>
         Check.Range(Actor, "actor", 1, ViewIds.MaxActorNumber)
-        ?? Check.Text(NickName, "nickname", 1, ProtocolLimits.MaxNameLength)
+        ?? Check.Name(NickName, "nickname")
         ?? Check.Text(UserId, "user id", 1, ProtocolLimits.MaxIdentifierLength);
 }
 
@@ -29,7 +29,7 @@ internal sealed class RoomListEntry
     [Key(5)] public Dictionary<string, NetValue> Properties { get; set; } = [];
 
     public string? Validate() =>
-        Check.Text(Name, "room name", 1, ProtocolLimits.MaxNameLength)
+        Check.Name(Name, "room name")
         ?? Check.Range(MaxPlayers, "max players", ProtocolLimits.MinPlayers, ProtocolLimits.MaxPlayers)
         ?? Check.Range(PlayerCount, "player count", 0, MaxPlayers)
         ?? Check.Properties(Properties, "room properties");
@@ -48,7 +48,7 @@ internal sealed class RoomData
     [Key(7)] public string? Level { get; set; }
 
     public string? Validate() =>
-        Check.Text(Name, "room name", 1, ProtocolLimits.MaxNameLength)
+        Check.Name(Name, "room name")
         ?? Check.Range(MaxPlayers, "max players", ProtocolLimits.MinPlayers, ProtocolLimits.MaxPlayers)
         ?? Check.Properties(Properties, "room properties")
         ?? Check.Names(LobbyProperties, "lobby property", ProtocolLimits.MaxRoomProperties)

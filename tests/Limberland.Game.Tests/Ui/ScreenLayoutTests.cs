@@ -1,0 +1,172 @@
+using Limberland.Engine;
+using Limberland.Engine.UI;
+using Limberland.Game.Economy;
+using Limberland.Game.Menus;
+using Limberland.Game.Online;
+using Limberland.Game.Tests.Levels;
+using Limberland.Game.Tests.Online;
+using Limberland.Game.Tests.Services;
+using Limberland.Game.Ui;
+
+namespace Limberland.Game.Tests.Ui;
+
+/// <summary>
+/// Every screen the game shows, reached as a player reaches it, laid out at each window size the
+/// game is played at: no two interactive widgets shown at once overlap, none lies partly outside the
+/// window, and no text runs out of its box.
+/// </summary>
+public sealed class ScreenLayoutTests
+{
+    public static TheoryData<string> Screens => new()
+    {
+        "main menu", "consent", "consent after a refusal", "settings", "shop", "buy dialog", "daily calendar", "upgrades",
+        "loading overlay", "message dialog", "level 1", "level 2", "level 3", "level 4", "level 5", "level 6", "level 7",
+        "pause", "win", "login", "room list", "create room", "room details", "room", "battle", "leaderboard",
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Nothing_overlaps_leaves_the_window_or_runs_out_of_its_box(string screen)
+    {
+        using IDisposable world = Show(screen);
+        Assert.True(LayoutCheck.ShownWidgets(UiSystem.Current).Count > 0 == (screen != "loading overlay"), "what the screen shows");
+        List<string> problems = LayoutCheck.Problems();
+        Assert.True(problems.Count == 0, $"On the {screen} screen:\n" + string.Join("\n", problems));
+    }
+
+    private static IDisposable Show(string screen) => screen switch
+    {
+        "main menu" or "consent" or "consent after a refusal" or "settings" or "shop" or "buy dialog" or "upgrades"
+            or "loading overlay" or "message dialog" => Menu(screen),
+        "daily calendar" => Calendar(),
+        "pause" or "win" => Level(1, screen),
+        _ when screen.StartsWith("level ", StringComparison.Ordinal) => Level(int.Parse(screen[6..], System.Globalization.CultureInfo.InvariantCulture), screen),
+        _ => Online(screen),
+    };
+
+    private static GameWorld Menu(string screen)
+    {
+        var game = new GameWorld(consentGiven: !screen.StartsWith("consent", StringComparison.Ordinal));
+        game.Start();
+        game.Run(1.5f);
+        switch (screen)
+        {
+            case "consent after a refusal":
+                game.Click(GameWorld.Under(game.Find("panelGDPR"), "No"));
+                break;
+            case "settings":
+                game.Click(game.Find("Button_Settings"));
+                break;
+            case "shop":
+                game.Click(game.Find("Button_Shop"));
+                break;
+            case "buy dialog":
+                game.Click(game.Find("Button_Shop"));
+                game.Run(0.5f);
+                game.Click(game.Find("Entry_skin.explorer"));
+                break;
+            case "upgrades":
+                game.Click(game.Find("Button_Upgrades"));
+                break;
+            case "loading overlay":
+                Loading.Instance!.Open();
+                break;
+            case "message dialog":
+                Error.Instance!.Show("The room is full.", "Error");
+                break;
+        }
+
+        game.Run(1.5f);
+        return game;
+    }
+
+    /// <summary>The menu on its first day with the network date and the probe answering: the calendar opens by itself on the first present.</summary>
+    private static IDisposable Calendar()
+    {
+        var server = new LoopbackHttp();
+        server.Answer("/date", 200, "Tue, 15 Nov 2033 08:12:31 GMT");
+        server.Answer("/probe");
+        var game = new GameWorld(dateServer: server.Url("/date"), probe: server.Url("/probe"));
+        game.Start();
+        game.RunUntil(() => DailyManager.Instance!.fade!.active, 10f, "The calendar's opening");
+        game.Run(1f);
+        return new Both(game, server);
+    }
+
+    private static GameWorld Level(int number, string screen)
+    {
+        var game = new GameWorld();
+        game.StartLevel(number);
+        switch (screen)
+        {
+            case "pause":
+                game.Click(game.Find("Button_Pause"));
+                break;
+            case "win":
+                MenuController.Instance!.SetWin(false);
+                break;
+        }
+
+        game.Run(1f);
+        return game;
+    }
+
+    private static OnlineWorld Online(string screen)
+    {
+        var online = new OnlineWorld();
+        online.StartMenu();
+        MultiplayerMenuManager lobby = online.Lobby;
+        if (screen == "login")
+        {
+            online.ClickWhenShown(online.World.Find("Button_Online"));
+            online.Run(1f);
+            return online;
+        }
+
+        Peer host = online.AddPeer("HOST");
+        host.Client.CreateRoom("Far", new Net.Client.RoomOptions
+        {
+            MaxPlayers = 4,
+            Password = "secret",
+            Properties = new Dictionary<string, Net.NetValue> { ["map"] = "map.arena", ["round"] = "120", ["bots"] = true },
+            LobbyProperties = RoomProtocol.LobbyProperties,
+        });
+        online.GoOnline("ann");
+        online.RunUntil(() => lobby.roomEntries.Exists(r => !r.IsDestroyed && r.roomInfo?.Name == "Far"), "the room listed");
+        switch (screen)
+        {
+            case "create room":
+                online.ClickWhenShown(OnlineWorld.Under(lobby.mainWindow!, "Button_Create"));
+                break;
+            case "room details":
+                online.ClickWhenShown(OnlineWorld.Under(lobby.roomEntries.First(r => !r.IsDestroyed && r.roomInfo?.Name == "Far"), "Body"));
+                break;
+            case "room":
+                online.CreateRoom("Den");
+                online.AddMember("BOB");
+                break;
+            case "battle" or "leaderboard":
+                online.CreateRoom("Arena", mapId: "map.arena", roundTime: "60");
+                online.ClickWhenShown(lobby.startButton!);
+                online.RunUntil(() => GameManager.Instance is { playerInstance: not null }, "the battle under way");
+                if (screen == "leaderboard")
+                {
+                    LeaderBoardManager.Instance!.ShowLeaderBoard(GameManager.Instance!.playersScore);
+                }
+
+                break;
+        }
+
+        online.Run(1f);
+        return online;
+    }
+
+    private sealed class Both(IDisposable first, IDisposable second) : IDisposable
+    {
+        public void Dispose()
+        {
+            first.Dispose();
+            second.Dispose();
+        }
+    }
+}
