@@ -7,41 +7,22 @@ namespace Limberland.Bench;
 
 /// <summary>
 /// Scripted controls of one player, its own and no one else's: the stick held forward with the look
-/// turned, each physics step, toward a point a little ahead on a circle round <see cref="Centre"/>. A
+/// turned, each physics step, toward a point a little ahead on a circle round its centre. A
 /// player pushed off the circle by a prop or another player steers back onto it, so a long run keeps
 /// the same kind of work.
 /// </summary>
-internal sealed class CircleWalk : Component
+internal sealed class CircleWalk(PlayerComponent player, InputManager input, Vector3 centre, float radius, bool clockwise) : Component
 {
     private const float Lead = 0.7f;
     private const float LookDown = 10f;
 
-    public CircleWalk(PlayerComponent player, InputManager input, Vector3 centre, float radius, bool clockwise)
-    {
-        Player = player;
-        Input = input;
-        Centre = centre;
-        Radius = radius;
-        Clockwise = clockwise;
-    }
-
-    public PlayerComponent Player { get; }
-
-    public InputManager Input { get; }
-
-    public Vector3 Centre { get; }
-
-    public float Radius { get; }
-
-    public bool Clockwise { get; }
-
     protected internal override void FixedUpdate()
     {
-        Vector3 at = Player.Transform.Position;
-        float around = MathF.Atan2(at.Z - Centre.Z, at.X - Centre.X) + (Clockwise ? -Lead : Lead);
-        float toX = Centre.X + (Radius * MathF.Cos(around)) - at.X;
-        float toZ = Centre.Z + (Radius * MathF.Sin(around)) - at.Z;
+        Vector3 at = player.Transform.Position;
+        float around = MathF.Atan2(at.Z - centre.Z, at.X - centre.X) + (clockwise ? -Lead : Lead);
+        float toX = centre.X + (radius * MathF.Cos(around)) - at.X;
+        float toZ = centre.Z + (radius * MathF.Sin(around)) - at.Z;
         float yaw = MathF.Atan2(toX, toZ) * (180f / MathF.PI);
-        Input.HandleInput(1f, 0f, LookDown, yaw, 0f, 0f, false, false);
+        input.HandleInput(1f, 0f, LookDown, yaw, 0f, 0f, false, false);
     }
 }
