@@ -1,22 +1,26 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Limberland.Engine;
 using Limberland.Engine.Desktop;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
 using Image = Limberland.Engine.UI.Image;
-using Raylib_cs;
 using EngineColor = Limberland.Engine.Rendering.Color;
 using EngineMaterial = Limberland.Engine.Rendering.Material;
 
 namespace Limberland.Bench;
 
 /// <summary>
-/// One window frame with 500 lit boxes and a full UI panel, against a bare raylib loop that draws the
-/// same 500 boxes (the baseline, so the Ratio column is the engine's overhead); bytes allocated per
-/// frame in the Allocated column. Needs a display (run under xvfb-run where there is none).
+/// Window frames against a bare raylib loop that draws the same picture with the game's lit shader and
+/// multisampling (the baseline of each category, so the Ratio column is what the engine itself costs),
+/// and the bytes allocated per frame. Boxes: 500 lit boxes and a full UI panel. Level: the factory roof
+/// with eight players walking, its screen on top, the game running. Needs a display (run under
+/// xvfb-run where there is none).
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class RenderBench
 {
     private const int Columns = 25;
@@ -25,80 +29,86 @@ public class RenderBench
     private static readonly Vector3 Target = new(0f, 0f, 6f);
 
     private Runtime? runtime;
+    private RoofPlayers? roof;
     private DesktopWindow? window;
-    private Raylib_cs.Mesh bareMesh;
-    private Raylib_cs.Material bareMaterial;
-    private Matrix4x4[] bareTransforms = [];
+    private BareLitScene? bare;
 
     [GlobalSetup(Targets = [nameof(EngineFrame)])]
-    public void OpenEngine() => Open(shadows: false);
+    public void OpenEngine() => OpenBoxes(shadows: false);
 
     [GlobalSetup(Targets = [nameof(EngineFrameWithShadows)])]
-    public void OpenEngineWithShadows() => Open(shadows: true);
+    public void OpenEngineWithShadows() => OpenBoxes(shadows: true);
 
-    [GlobalSetup(Targets = [nameof(BareRaylibFrame)])]
+    [GlobalSetup(Targets = [nameof(BareLitFrame)])]
     public void OpenBare()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "bare raylib");
-        Raylib.SetTargetFPS(0);
-        bareMesh = Raylib.GenMeshCube(1f, 1f, 1f);
-        bareMaterial = Raylib.LoadMaterialDefault();
-        bareTransforms = new Matrix4x4[Columns * Rows];
-        for (int i = 0; i < bareTransforms.Length; i++)
-        {
-            bareTransforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(-BoxPosition(i).X, BoxPosition(i).Y, BoxPosition(i).Z));
-        }
+        runtime = new Runtime();
+        BuildBoxes();
+        bare = new BareLitScene(runtime);
     }
 
+    [GlobalSetup(Targets = [nameof(EngineLevelFrame)])]
+    public void OpenLevel()
+    {
+        roof = new RoofPlayers(8);
+        window = DesktopWindow.Open(roof.Runtime, new DesktopOptions { Title = "render bench", TargetFps = 0, Shadows = false });
+        Settle();
+    }
+
+    [GlobalSetup(Targets = [nameof(BareLitLevel)])]
+    public void OpenBareLevel()
+    {
+        roof = new RoofPlayers(8);
+        bare = new BareLitScene(roof.Runtime);
+    }
+
+    [BenchmarkCategory("Boxes")]
     [Benchmark(Description = "engine frame: 500 lit boxes + UI panel")]
     public void EngineFrame() => window!.Step();
 
+    [BenchmarkCategory("Boxes")]
     [Benchmark(Description = "engine frame, sun shadows on")]
     public void EngineFrameWithShadows() => window!.Step();
 
-    [Benchmark(Baseline = true, Description = "bare raylib: the same 500 boxes")]
-    public void BareRaylibFrame()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(115, 158, 209, 255));
-        var camera = new Camera3D(new Vector3(-Eye.X, Eye.Y, Eye.Z), new Vector3(-Target.X, Target.Y, Target.Z), Vector3.UnitY, 60f, CameraProjection.Perspective);
-        Raylib.BeginMode3D(camera);
-        for (int i = 0; i < bareTransforms.Length; i++)
-        {
-            Raylib.DrawMesh(bareMesh, bareMaterial, bareTransforms[i]);
-        }
+    [BenchmarkCategory("Boxes")]
+    [Benchmark(Baseline = true, Description = "bare raylib, lit shader: the same 500 boxes")]
+    public void BareLitFrame() => bare!.DrawFrame();
 
-        Raylib.EndMode3D();
-        Raylib.EndDrawing();
-    }
+    [BenchmarkCategory("Level")]
+    [Benchmark(Description = "engine frame: roof level, 8 players walking, its screen")]
+    public void EngineLevelFrame() => window!.Step();
+
+    [BenchmarkCategory("Level")]
+    [Benchmark(Baseline = true, Description = "bare raylib, lit shader: the same level picture")]
+    public void BareLitLevel() => bare!.DrawFrame();
 
     [GlobalCleanup]
     public void Close()
     {
-        if (window is not null)
-        {
-            window.Dispose();
-            runtime!.Dispose();
-            window = null;
-            return;
-        }
-
-        Raylib.UnloadMesh(bareMesh);
-        Raylib.UnloadMaterial(bareMaterial);
-        Raylib.CloseWindow();
+        window?.Dispose();
+        bare?.Dispose();
+        roof?.Dispose();
+        runtime?.Dispose();
+        window = null;
+        bare = null;
+        roof = null;
+        runtime = null;
     }
 
-    private void Open(bool shadows)
+    private void OpenBoxes(bool shadows)
     {
         runtime = new Runtime();
         BuildBoxes();
         BuildPanel();
         window = DesktopWindow.Open(runtime, new DesktopOptions { Title = "render bench", TargetFps = 0, Shadows = shadows });
+        Settle();
+    }
+
+    private void Settle()
+    {
         for (int i = 0; i < 30; i++)
         {
-            window.Step();
+            window!.Step();
         }
     }
 

@@ -54,6 +54,7 @@ public sealed class InputMapTests : IDisposable
     [InlineData(Key.Q, "LeftHand")]
     [InlineData(Key.E, "RightHand")]
     [InlineData(Key.F, "Hands")]
+    [InlineData(Key.Escape, "Back")]
     public void KeysHoldTheButtons(Key key, string button)
     {
         devices.Edit = s => s.SetKey(key, true);
@@ -72,6 +73,8 @@ public sealed class InputMapTests : IDisposable
     [InlineData(GamepadButton.LeftTrigger1, "LeftHand")]
     [InlineData(GamepadButton.RightTrigger1, "RightHand")]
     [InlineData(GamepadButton.RightFaceUp, "Hands")]
+    [InlineData(GamepadButton.MiddleRight, "Back")]
+    [InlineData(GamepadButton.MiddleLeft, "Back")]
     public void PadButtonsHoldTheButtons(GamepadButton pad, string button)
     {
         devices.Edit = s =>
@@ -209,10 +212,30 @@ public sealed class InputMapTests : IDisposable
         Assert.Equal(0.2f, runtime.Controls.GetAxis("Mouse ScrollWheel"), 3);
     }
 
+    private static readonly string[] KnownControls = ["Vertical", "Horizontal", "Jump", "Rest", "LeftHand", "RightHand", "Hands", "Look X", "Look Y", "Back"];
+
+    [Fact]
+    public void EscapeFeedsBackAloneAndOnlyThePadsStartAndBackFeedItToo()
+    {
+        Assert.Equal(["Back"], InputMap.Keys.Where(b => b.Key == Key.Escape).Select(b => b.Control));
+        Assert.Equal([Key.Escape], InputMap.Keys.Where(b => b.Control == "Back").Select(b => b.Key));
+        Assert.Equal([GamepadButton.MiddleRight, GamepadButton.MiddleLeft], InputMap.PadButtons.Where(b => b.Control == "Back").Select(b => b.Button));
+        Assert.DoesNotContain(InputMap.PadAxes, b => b.Control == "Back");
+
+        devices.Edit = s => s.SetKey(Key.Escape, true);
+        runtime.Frame(0.016f);
+        Assert.True(runtime.Controls.GetButtonDown("Back"));
+        foreach (string other in KnownControls.Where(c => c != "Back"))
+        {
+            Assert.False(runtime.Controls.GetButton(other), other);
+            Assert.Equal(0f, runtime.Controls.GetAxis(other));
+        }
+    }
+
     [Fact]
     public void EveryBoundKeyAndControlIsKnown()
     {
-        string[] controls = ["Vertical", "Horizontal", "Jump", "Rest", "LeftHand", "RightHand", "Hands", "Look X", "Look Y"];
+        string[] controls = KnownControls;
         Assert.All(InputMap.Keys, b => Assert.Contains(b.Control, controls));
         Assert.All(InputMap.PadButtons, b => Assert.Contains(b.Control, controls));
         Assert.All(InputMap.PadAxes, b => Assert.Contains(b.Control, controls));

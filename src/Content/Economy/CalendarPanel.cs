@@ -38,7 +38,9 @@ internal static class CalendarPanel
         GameObject empty = ScreenKit.Label("Text_empty", window, "All presents taken. Come back next month!", new Vector2(900f, 60f), ScreenKit.Centre, Vector2.Zero, 28,
             ScreenKit.Ink).GameObject;
         empty.SetActive(false);
-        ScreenKit.Button("Button_back", window, "Back", new Vector2(180f, 44f), ScreenKit.Bottom, new Vector2(0f, 32f)).OnClick.Bind(fade.Close);
+        Button back = ScreenKit.Button("Button_back", window, "Back", new Vector2(180f, 44f), ScreenKit.Bottom, new Vector2(0f, 32f));
+        back.OnClick.Bind(fade.Close);
+        back.GameObject.AddComponent<BackButton>();
 
         var calendar = new DailyManager
         {
@@ -55,7 +57,10 @@ internal static class CalendarPanel
 
     private static GameObject Track(string name, Transform window, IReadOnlyList<DailyPresentSpec> presents, Func<string, string> itemName)
     {
-        RectTransform root = ScreenKit.Rect(name, window, new Vector2(Columns * TileStep.X, 4 * TileStep.Y), ScreenKit.Centre, new Vector2(0f, 4f));
+        // Just the rows the track fills, in the middle of the window: a short track is not left hanging at the top.
+        int columns = Math.Min(Columns, presents.Count);
+        int rows = (presents.Count + Columns - 1) / Columns;
+        RectTransform root = ScreenKit.Rect(name, window, new Vector2(columns * TileStep.X, rows * TileStep.Y), ScreenKit.Centre, new Vector2(0f, 4f));
         foreach (DailyPresentSpec present in presents)
         {
             Tile(root.Transform, present, itemName);
@@ -134,7 +139,9 @@ internal static class CalendarPanel
         calendar.resultIcon = ScreenKit.Box("Image_result", window, new Vector2(90f, 90f), ScreenKit.Centre, new Vector2(0f, 40f), Color.White, catchesPointer: false);
         calendar.resultPreview = ScreenKit.Box("Preview", window, new Vector2(90f, 90f), ScreenKit.Centre, new Vector2(0f, 40f), EconomyStyle.Gold, catchesPointer: false).GameObject;
         calendar.resultText = ScreenKit.Label("Text_result", window, string.Empty, new Vector2(520f, 60f), ScreenKit.Centre, new Vector2(0f, -45f), 22, ScreenKit.Ink);
-        ScreenKit.Button("Button_ok", window, "OK", new Vector2(180f, 48f), ScreenKit.Bottom, new Vector2(0f, 40f)).OnClick.Bind(fade.Close);
+        Button ok = ScreenKit.Button("Button_ok", window, "OK", new Vector2(180f, 48f), ScreenKit.Bottom, new Vector2(0f, 40f));
+        ok.OnClick.Bind(fade.Close);
+        ok.GameObject.AddComponent<BackButton>();
     }
 
     private static Color IconColor(DailyPresentSpec present) => present.Type switch

@@ -43,6 +43,7 @@ internal static class ShopPanel
 
         Button back = ScreenKit.Button("Button_back", window, "Back", new Vector2(180f, 44f), ScreenKit.Bottom, new Vector2(0f, 32f));
         back.OnClick.Bind(fade.Close);
+        back.GameObject.AddComponent<BackButton>();
         return fade;
     }
 
@@ -56,7 +57,9 @@ internal static class ShopPanel
         var dialog = new BuyConfirmation { text = question, icon = icon, fade = fade };
         panel.GameObject.AddComponent(dialog);
         ScreenKit.Button("Button_buy", window, "Buy", new Vector2(180f, 50f), ScreenKit.Bottom, new Vector2(-110f, 45f)).OnClick.Bind(dialog.Confirm);
-        ScreenKit.Button("Button_cancel", window, "Cancel", new Vector2(180f, 50f), ScreenKit.Bottom, new Vector2(110f, 45f), ScreenKit.Ink).OnClick.Bind(fade.Close);
+        Button cancel = ScreenKit.Button("Button_cancel", window, "Cancel", new Vector2(180f, 50f), ScreenKit.Bottom, new Vector2(110f, 45f), ScreenKit.Ink);
+        cancel.OnClick.Bind(fade.Close);
+        cancel.GameObject.AddComponent<BackButton>();
         return dialog;
     }
 

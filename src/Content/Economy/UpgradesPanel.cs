@@ -21,7 +21,9 @@ internal static class UpgradesPanel
         ui.movespeed_panel = Ladder(window, "Panel_movespeed", "Move speed", -185f, out ui.up_movespeed_btn, out ui.down_movespeed_btn);
         ui.jump_panel = Ladder(window, "Panel_jump", "Jump speed", 185f, out ui.up_jump_speed_btn, out ui.down_jump_speed_btn);
         ui.upgrades = [ui.up_movespeed_btn, ui.down_movespeed_btn, ui.up_jump_speed_btn, ui.down_jump_speed_btn];
-        ScreenKit.Button("Button_back", window, "Back", new Vector2(180f, 44f), ScreenKit.Bottom, new Vector2(0f, 32f)).OnClick.Bind(fade.Close);
+        Button back = ScreenKit.Button("Button_back", window, "Back", new Vector2(180f, 44f), ScreenKit.Bottom, new Vector2(0f, 32f));
+        back.OnClick.Bind(fade.Close);
+        back.GameObject.AddComponent<BackButton>();
         panel.GameObject.AddComponent(ui);
 
         var ladders = new GameObject("Ladders", panel.Transform);

@@ -14,7 +14,8 @@ namespace Limberland.Content.Online;
 /// </summary>
 internal static class BattleScreen
 {
-    public static readonly Color WinColor = Color.FromBytes(255, 200, 60);
+    /// <summary>The winner's row: a deep amber that reads on the window's paper.</summary>
+    public static readonly Color WinColor = Color.FromBytes(196, 110, 0);
 
     /// <summary>A leaderboard row: the player's name and its score.</summary>
     public static ObjectTemplate LeaderBoardRow { get; } = new("LeaderBoardRow", BuildRow);
@@ -22,6 +23,7 @@ internal static class BattleScreen
     public static void Build(GameManager match, LeaderBoardManager leaderboard)
     {
         GameObject canvas = ScreenKit.Canvas("BattleCanvas");
+        canvas.AddComponent<BackKey>();
         Transform root = canvas.Transform;
         match.timerText = ScreenKit.Label("Text_timer", root, "0:00", new Vector2(240f, 56f), ScreenKit.Top, new Vector2(0f, -40f), 44, Color.White);
         match.score = ScreenKit.Label("Text_score", root, string.Empty, new Vector2(260f, 80f), ScreenKit.TopLeft, new Vector2(150f, -60f), 24, Color.White,
@@ -32,8 +34,11 @@ internal static class BattleScreen
         match.countdownFadeFirst = Countdown(root, "Panel_CountdownFirst", out match.countdownTextFirst);
         match.countdownFadeSecond = Countdown(root, "Panel_CountdownSecond", out match.countdownTextSecond);
 
-        leaderboard.leaderBoardWindow = OnlineKit.Window("Window_LeaderBoard", root, "Results", new Vector2(560f, 460f), out Transform window);
-        leaderboard.leaderBoardList = OnlineKit.List("List_Players", window, new Vector2(500f, 360f), new Vector2(0f, -25f));
+        // Lower and shorter than the lobby's windows: the round clock stays in view above it, and the
+        // on-screen controls beside it in the narrowest window.
+        leaderboard.leaderBoardWindow = OnlineKit.Window("Window_LeaderBoard", root, "Results", new Vector2(560f, 380f), out Transform window);
+        window.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, 90f);
+        leaderboard.leaderBoardList = OnlineKit.List("List_Players", window, new Vector2(500f, 280f), new Vector2(0f, -25f));
         leaderboard.leaderBoardItem = LeaderBoardRow;
     }
 

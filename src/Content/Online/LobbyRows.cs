@@ -13,6 +13,9 @@ internal static class LobbyRows
 {
     private const float Height = 56f;
 
+    private static readonly Color MemberBand = Color.FromBytes(58, 62, 74);
+    private static readonly Color MemberName = Color.FromBytes(206, 210, 220);
+
     /// <summary>A room: picture, name, members and places, version, lock and started marks; pressing it shows the room.</summary>
     public static ObjectTemplate RoomRow { get; } = new("RoomRow", BuildRoomRow);
 
@@ -32,10 +35,11 @@ internal static class LobbyRows
 
         var script = new RoomScript { fade = fade, canvasGroup = group };
         script.mapImage = ScreenKit.Box("Image_Map", body.Transform, new Vector2(46f, 46f), new Vector2(0f, 0.5f), new Vector2(30f, 0f), Color.White, catchesPointer: false);
-        script.roomName = ScreenKit.Label("Text_Name", body.Transform, string.Empty, new Vector2(300f, 40f), new Vector2(0f, 0.5f), new Vector2(210f, 0f), 24,
+        // Name, places and version side by side, clear of the lock and started marks at the right end.
+        script.roomName = ScreenKit.Label("Text_Name", body.Transform, string.Empty, new Vector2(280f, 40f), new Vector2(0f, 0.5f), new Vector2(200f, 0f), 24,
             ScreenKit.Ink, TextAnchor.MiddleLeft);
-        script.roomPlayers = ScreenKit.Label("Text_Players", body.Transform, string.Empty, new Vector2(80f, 40f), ScreenKit.Centre, new Vector2(90f, 0f), 22, ScreenKit.Ink);
-        script.versionText = ScreenKit.Label("Text_Version", body.Transform, string.Empty, new Vector2(100f, 40f), ScreenKit.Centre, new Vector2(180f, 0f), 18, ScreenKit.Ink);
+        script.roomPlayers = ScreenKit.Label("Text_Players", body.Transform, string.Empty, new Vector2(80f, 40f), ScreenKit.Centre, new Vector2(50f, 0f), 22, ScreenKit.Ink);
+        script.versionText = ScreenKit.Label("Text_Version", body.Transform, string.Empty, new Vector2(90f, 40f), ScreenKit.Centre, new Vector2(145f, 0f), 18, ScreenKit.Ink);
         script.passlock = Mark(body.Transform, "Image_Lock", "Lock", new Vector2(-110f, 0f));
         script.gameIsStarted = Mark(body.Transform, "Image_Started", "Started", new Vector2(-40f, 0f));
         button.OnClick.Bind(script.ShowInfo);
@@ -54,11 +58,20 @@ internal static class LobbyRows
     private static GameObject BuildMemberRow()
     {
         GameObject row = OnlineKit.Row("MemberRow", Height, out Fade _);
-        ScreenKit.Label("Text_Nick", row.Transform, string.Empty, new Vector2(400f, 40f), new Vector2(0f, 0.5f), new Vector2(220f, 0f), 26, ScreenKit.Ink, TextAnchor.MiddleLeft);
+
+        // On the row itself, a dark band on which the local member's name (turned white by the lobby) and the
+        // others' read alike; the row's children stay the name first and the ready cell second.
+        row.AddComponent(new Image { Color = MemberBand, RaycastTarget = false });
+        ScreenKit.Label("Text_Nick", row.Transform, string.Empty, new Vector2(400f, 40f), new Vector2(0f, 0.5f), new Vector2(220f, 0f), 26, MemberName, TextAnchor.MiddleLeft);
         RectTransform cell = ScreenKit.Rect("Ready", row.Transform, new Vector2(160f, 40f), new Vector2(1f, 0.5f), new Vector2(-100f, 0f));
         Toggle ready = ScreenKit.Toggle("Toggle_Ready", cell.Transform, "Ready", ScreenKit.Centre, Vector2.Zero);
         ready.RectTransform.SizeDelta = new Vector2(140f, 30f);
         ready.Interactable = false;
+        if (ready.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+        {
+            label.Color = MemberName;
+        }
+
         return row;
     }
 }

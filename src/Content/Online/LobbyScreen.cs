@@ -61,7 +61,7 @@ public static class LobbyScreen
 
     private static void Login(Transform root, MultiplayerMenuManager lobby)
     {
-        lobby.loginWindow = OnlineKit.Window("Window_Login", root, "Play online", new Vector2(620f, 340f), out Transform window, openOnStart: true);
+        lobby.loginWindow = OnlineKit.Window("Window_Login", root, "Play online", new Vector2(700f, 340f), out Transform window, openOnStart: true);
         lobby.loginInput = OnlineKit.Field("Nickname", window, "Nickname", 20f, string.Empty, RoomClient.MaxNameLength);
         ScreenKit.Button("Button_Login", window, "Log in", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(110f, 60f)).OnClick.Bind(lobby.OnLoginClicked);
         Button back = ScreenKit.Button("Button_Back", window, "Back", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(-110f, 60f), ScreenKit.Ink);
@@ -70,6 +70,8 @@ public static class LobbyScreen
         {
             back.OnClick.Bind(menu.Open);
         }
+
+        back.GameObject.AddComponent<BackButton>();
     }
 
     /// <summary>The room list; returns its create button, which opens the create window built after it.</summary>
@@ -87,6 +89,7 @@ public static class LobbyScreen
         back.OnClick.Bind(lobby.Disconnect);
         back.OnClick.Bind(lobby.mainWindow.Close, 0.8f);
         back.OnClick.Bind(lobby.loginWindow!.Open);
+        back.GameObject.AddComponent<BackButton>();
         return create;
     }
 
@@ -105,6 +108,11 @@ public static class LobbyScreen
         lobby.createRoomRoundTime.RectTransform.SizeDelta = new Vector2(120f, 44f);
         UiFactory.Place(lobby.createRoomRoundTime.RectTransform, ScreenKit.Centre, new Vector2(-40f, -15f));
         lobby.createRoomRoundTime.CharacterLimit = 3;
+        if (lobby.createRoomRoundTime.TextComponent is { } roundText)
+        {
+            roundText.FontSize = 24;
+        }
+
         lobby.createRoomRoundTime.Text = GameManager.DefaultRoundTime.ToString(System.Globalization.CultureInfo.InvariantCulture);
         lobby.createRoomRoundTime.OnEndEdit.Bind(lobby.OnRoundTimeChange);
         lobby.createRoomBattleTime = lobby.createRoomRoundTime.GameObject;
@@ -116,12 +124,13 @@ public static class LobbyScreen
         lobby.createRoomMap = ScreenKit.Box("Image_Map", window, new Vector2(120f, 120f), ScreenKit.Centre, new Vector2(330f, 100f), Color.White, catchesPointer: false);
         MapButtons(window, lobby, maps);
 
-        Button create = ScreenKit.Button("Button_Create", window, "Create", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(120f, 50f));
+        Button create = ScreenKit.Button("Button_Create", window, "Create", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(120f, 40f));
         create.OnClick.Bind(lobby.OnApplyCreateClicked);
-        Button back = ScreenKit.Button("Button_Back", window, "Back", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(-120f, 50f), ScreenKit.Ink);
+        Button back = ScreenKit.Button("Button_Back", window, "Back", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(-120f, 40f), ScreenKit.Ink);
         back.OnClick.Bind(lobby.DropCreating);
         back.OnClick.Bind(lobby.createWindow.Close, 0.8f);
         back.OnClick.Bind(lobby.mainWindow!.Open, 1.2f);
+        back.GameObject.AddComponent<BackButton>();
     }
 
     /// <summary>One button per map: picking one makes it the room's map once it is owned.</summary>
@@ -162,12 +171,14 @@ public static class LobbyScreen
         Button back = ScreenKit.Button("Button_Back", window, "Back", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(-120f, 50f), ScreenKit.Ink);
         back.OnClick.Bind(lobby.roomInfoWindow.Close, 0.8f);
         back.OnClick.Bind(lobby.mainWindow!.Open, 1.2f);
+        back.GameObject.AddComponent<BackButton>();
     }
 
     private static Text Detail(Transform window, string label, float y)
     {
-        ScreenKit.Label("Text_" + label + "Label", window, label, new Vector2(160f, 36f), ScreenKit.Centre, new Vector2(-260f, y), 22, ScreenKit.Ink, TextAnchor.MiddleLeft);
-        return ScreenKit.Label("Text_" + label, window, string.Empty, new Vector2(240f, 36f), ScreenKit.Centre, new Vector2(-60f, y), 22, ScreenKit.Ink, TextAnchor.MiddleLeft);
+        // In the columns of the password's label and field below.
+        ScreenKit.Label("Text_" + label + "Label", window, label, new Vector2(200f, 36f), ScreenKit.Centre, new Vector2(-200f, y), 22, ScreenKit.Ink, TextAnchor.MiddleLeft);
+        return ScreenKit.Label("Text_" + label, window, string.Empty, new Vector2(260f, 36f), ScreenKit.Centre, new Vector2(40f, y), 22, ScreenKit.Ink, TextAnchor.MiddleLeft);
     }
 
     private static void RoomWindow(Transform root, MultiplayerMenuManager lobby)
@@ -183,5 +194,6 @@ public static class LobbyScreen
         Button leave = ScreenKit.Button("Button_Leave", window, "Leave", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(-120f, 50f), ScreenKit.Ink);
         leave.OnClick.Bind(lobby.OnLeaveRoomClicked);
         leave.OnClick.Bind(lobby.roomWindow.Close, 0.8f);
+        leave.GameObject.AddComponent<BackButton>();
     }
 }

@@ -25,6 +25,7 @@ internal static class LevelScreen
     public static void Build(MenuController menu, IReadOnlyList<string> tasks)
     {
         GameObject canvas = ScreenKit.Canvas("LevelCanvas");
+        canvas.AddComponent<BackKey>();
         Transform root = canvas.Transform;
 
         RectTransform panel = ScreenKit.Rect(TaskPanelName, root, new Vector2(420f, 300f), ScreenKit.TopLeft, new Vector2(230f, -170f));
@@ -40,7 +41,9 @@ internal static class LevelScreen
         menu._textTask = ScreenKit.Label("Text_task", root, string.Empty, new Vector2(600f, 40f), ScreenKit.Top, new Vector2(0f, -100f), 26, Color.White);
 
         PauseController pause = PausePanel(root, menu);
-        ScreenKit.Button("Button_Pause", root, "Pause", new Vector2(140f, 56f), ScreenKit.TopRight, new Vector2(-90f, -40f)).OnClick.Bind(pause.Pause);
+        Button pauseButton = ScreenKit.Button("Button_Pause", root, "Pause", new Vector2(140f, 56f), ScreenKit.TopRight, new Vector2(-90f, -40f));
+        pauseButton.OnClick.Bind(pause.Pause);
+        pauseButton.GameObject.AddComponent<BackButton>();
         ScreenKit.Button("Button_Help", root, "Help", new Vector2(140f, 56f), ScreenKit.TopRight, new Vector2(-240f, -40f)).OnClick.Bind(menu.OnHelpEnable);
         OnScreenControls.Build(root, menu);
         menu._winPanel = WinPanel(root, menu);
@@ -65,10 +68,12 @@ internal static class LevelScreen
         Image panel = ScreenKit.Panel("Panel_Pause", root, ScreenKit.Shade);
         Transform window = Window(panel.Transform, "Paused");
         PauseController pause = panel.GameObject.AddComponent<PauseController>();
-        ScreenKit.Button("Button_Continue", window, "Continue", ButtonSize, ScreenKit.Centre, new Vector2(0f, 110f)).OnClick.Bind(pause.Continue);
-        ScreenKit.Button("Button_Checkpoint", window, "Checkpoint", ButtonSize, ScreenKit.Centre, new Vector2(0f, 40f)).OnClick.Bind(menu.CheckPoint);
-        ScreenKit.Button("Button_Restart", window, "Restart", ButtonSize, ScreenKit.Centre, new Vector2(0f, -30f)).OnClick.Bind(menu.Restart);
-        ScreenKit.Button("Button_Menu", window, "Menu", ButtonSize, ScreenKit.Centre, new Vector2(0f, -100f)).OnClick.Bind(menu.MainMenu);
+        Button resume = ScreenKit.Button("Button_Continue", window, "Continue", ButtonSize, ScreenKit.Centre, new Vector2(0f, 90f));
+        resume.OnClick.Bind(pause.Continue);
+        resume.GameObject.AddComponent<BackButton>();
+        ScreenKit.Button("Button_Checkpoint", window, "Checkpoint", ButtonSize, ScreenKit.Centre, new Vector2(0f, 20f)).OnClick.Bind(menu.CheckPoint);
+        ScreenKit.Button("Button_Restart", window, "Restart", ButtonSize, ScreenKit.Centre, new Vector2(0f, -50f)).OnClick.Bind(menu.Restart);
+        ScreenKit.Button("Button_Menu", window, "Menu", ButtonSize, ScreenKit.Centre, new Vector2(0f, -120f)).OnClick.Bind(menu.MainMenu);
         panel.GameObject.SetActive(false);
         menu._pausePanel = panel.GameObject;
         return pause;

@@ -61,6 +61,7 @@ internal static class MenuScene
         menuObject.AddComponent<LevelMenuController>();
         menuObject.AddComponent<MenuAudio>();
         menuObject.AddComponent<BannerInMenu>();
+        menuObject.AddComponent<BackKey>();
         var menu = new MenuController { level_close_color = new Color(0.35f, 0.35f, 0.38f, 1f) };
 
         GameObject canvas = ScreenKit.Canvas("MenuCanvas");
@@ -128,7 +129,8 @@ internal static class MenuScene
     private static Fade SettingsPanel(Transform canvas, MenuController menu)
     {
         Fade fade = ScreenKit.FadedPanel("Panel_Settings", canvas, ScreenKit.Shade, out Image panel);
-        Transform window = ScreenKit.Box("Window", panel.Transform, new Vector2(640f, 460f), ScreenKit.Centre, new Vector2(0f, 70f), ScreenKit.Paper).Transform;
+        // Its top stays below the coin bar, which is drawn over the menu's panels.
+        Transform window = ScreenKit.Box("Window", panel.Transform, new Vector2(640f, 460f), ScreenKit.Centre, new Vector2(0f, 58f), ScreenKit.Paper).Transform;
         ScreenKit.Label("Text_header", window, "Settings", new Vector2(600f, 50f), ScreenKit.Top, new Vector2(0f, -40f), 34, ScreenKit.Ink);
 
         menu._sliderMusic = VolumeRow(window, "Music", 130f, out menu._imageMusicCrossOut, out Button musicButton);
@@ -148,6 +150,7 @@ internal static class MenuScene
         Button back = ScreenKit.Button("Button_back", window, "Back", new Vector2(200f, 56f), ScreenKit.Centre, new Vector2(0f, -160f));
         back.OnClick.Bind(menu.OnButtonBack);
         back.OnClick.Bind(fade.Close);
+        back.GameObject.AddComponent<BackButton>();
         return fade;
     }
 

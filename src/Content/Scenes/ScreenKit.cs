@@ -18,6 +18,9 @@ internal static class ScreenKit
     public static readonly Color Accent = Color.FromBytes(236, 152, 52);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>A check box's square: darker than the paper windows, lighter than the check in it.</summary>
+    public static readonly Color ToggleBox = Color.FromBytes(196, 198, 206);
+
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
@@ -96,12 +99,30 @@ internal static class ScreenKit
         return slider;
     }
 
+    /// <summary>A check box with its label on the right, both large enough to read beside the other widgets.</summary>
     public static Toggle Toggle(string name, Transform parent, string label, Vector2 anchor, Vector2 offset)
     {
         Toggle toggle = UiFactory.CreateToggle(name, parent, label);
         RectTransform rt = toggle.RectTransform;
         rt.SizeDelta = new Vector2(300f, 30f);
         UiFactory.Place(rt, anchor, offset);
+        if (toggle.TargetGraphic is Image box)
+        {
+            box.Color = ToggleBox;
+            UiFactory.Place(box.RectTransform, new Vector2(0f, 0.5f), new Vector2(13f, 0f)).SizeDelta = new Vector2(26f, 26f);
+            if (box.Transform.ChildCount > 0 && box.Transform.GetChild(0).GameObject.GetComponent<RectTransform>() is { } check)
+            {
+                check.SizeDelta = new Vector2(18f, 18f);
+            }
+        }
+
+        if (toggle.GetComponentInChildren<Text>(includeInactive: true) is { } text)
+        {
+            text.FontSize = 22;
+            text.Color = Ink;
+            text.RectTransform.OffsetMin = new Vector2(36f, 0f);
+        }
+
         return toggle;
     }
 }

@@ -3,6 +3,7 @@ using Limberland.Engine;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
 using Limberland.Game.Services;
+using Limberland.Game.Ui;
 
 namespace Limberland.Content.Services;
 
@@ -23,6 +24,12 @@ public static class ConsentScreen
     private static readonly Vector2 NoAnswerSize = new(600f, 170f);
     private static readonly Vector2 AnswerSize = new(180f, 48f);
 
+    // The answers stand out from the light panels; the link is a quieter grey.
+    private static readonly Color Agree = Color.FromBytes(236, 152, 52);
+    private static readonly Color Refuse = Color.FromBytes(40, 40, 48);
+    private static readonly Color Link = Color.FromBytes(214, 216, 222);
+    private static readonly Color Ink = Color.FromBytes(40, 40, 48);
+
     /// <summary>Builds the screen under <paramref name="canvas"/>; <paramref name="mainMenu"/> is hidden while it shows.</summary>
     public static GDPR Build(Transform canvas, GameObject mainMenu)
     {
@@ -32,16 +39,16 @@ public static class ConsentScreen
 
         GameObject mainPanel = Panel("MainPanel", root.Transform, PanelSize, new Vector2(0f, 80f));
         Label(mainPanel.Transform, Question, new Vector2(540f, 130f), new Vector2(0f, 60f), 20);
-        Button yes = Action(mainPanel.Transform, "Yes", AnswerSize, new Vector2(-110f, -45f));
-        Button no = Action(mainPanel.Transform, "No", AnswerSize, new Vector2(110f, -45f));
-        Button privacy = Action(mainPanel.Transform, "Privacy policy", new Vector2(220f, 40f), new Vector2(0f, -112f));
+        Button yes = Action(mainPanel.Transform, "Yes", AnswerSize, new Vector2(-110f, -45f), Agree, Color.White);
+        Button no = Action(mainPanel.Transform, "No", AnswerSize, new Vector2(110f, -45f), Refuse, Color.White);
+        Button privacy = Action(mainPanel.Transform, "Privacy policy", new Vector2(220f, 40f), new Vector2(0f, -112f), Link, Ink);
 
         // The answer panels are never shown: the screen hides them each time it opens.
         GameObject yesPanel = Panel("YesPanel", root.Transform, PanelSize, new Vector2(0f, 80f));
         GameObject noPanel = Panel("NoPanel", root.Transform, PanelSize, new Vector2(0f, 80f));
         GameObject noAnswerPanel = Panel("NoAnswerPanel", root.Transform, NoAnswerSize, new Vector2(0f, -165f));
         Label(noAnswerPanel.Transform, NoAnswer, new Vector2(540f, 80f), new Vector2(0f, 30f), 18);
-        Button close = Action(noAnswerPanel.Transform, "Close", new Vector2(180f, 44f), new Vector2(0f, -50f));
+        Button close = Action(noAnswerPanel.Transform, "Close", new Vector2(180f, 44f), new Vector2(0f, -50f), Refuse, Color.White);
         foreach (GameObject hidden in new[] { yesPanel, noPanel, noAnswerPanel })
         {
             hidden.SetActive(false);
@@ -60,6 +67,7 @@ public static class ConsentScreen
         no.OnClick.Bind(consent.onNoClick);
         privacy.OnClick.Bind(consent.onPLClick);
         close.OnClick.Bind(consent.onCloseClick);
+        close.GameObject.AddComponent<BackButton>();
         return consent;
     }
 
@@ -77,11 +85,18 @@ public static class ConsentScreen
         UiFactory.Place(text.RectTransform, new Vector2(0.5f, 0.5f), offset);
     }
 
-    private static Button Action(Transform parent, string label, Vector2 size, Vector2 offset)
+    private static Button Action(Transform parent, string label, Vector2 size, Vector2 offset, Color color, Color textColor)
     {
         Button button = UiFactory.CreateButton(label, parent, label);
         button.RectTransform.SizeDelta = size;
-        button.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 20;
+        if (button.TargetGraphic is Image background)
+        {
+            background.Color = color;
+        }
+
+        Text text = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        text.FontSize = 20;
+        text.Color = textColor;
         UiFactory.Place(button.RectTransform, new Vector2(0.5f, 0.5f), offset);
         return button;
     }

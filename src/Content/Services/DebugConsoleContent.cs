@@ -54,6 +54,7 @@ public static class DebugConsoleContent
         Button close = UiFactory.CreateButton("Close", window.Transform, "Close");
         UiFactory.Place(close.RectTransform, new Vector2(1f, 1f), new Vector2(-90f, -30f));
         close.OnClick.Bind(windowFade.Close);
+        close.GameObject.AddComponent<BackButton>();
         window.GameObject.SetActive(false);
         canvas.GameObject.AddComponent(new ConsoleToggle { panels = new[] { list.GameObject } });
 

@@ -91,6 +91,7 @@ public static class UiTemplates
         UiBuilder.Image(close, Accent);
         Button button = close.GameObject.AddComponent<Button>();
         button.OnClick.Bind(fade.Close);
+        close.GameObject.AddComponent<BackButton>();
         RectTransform closeLabel = UiBuilder.Stretched("Text_close", close.Transform);
         UiBuilder.Text(closeLabel, "OK", 28, TextAnchor.MiddleCenter, Color.White);
 

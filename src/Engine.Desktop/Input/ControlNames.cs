@@ -14,6 +14,9 @@ public static class ControlNames
     public const string Hands = "Hands";
     public const string HandsY = "Hands Y";
 
+    /// <summary>The way back: Pause in a level, Continue when paused, the Close or Back of the panel on top elsewhere.</summary>
+    public const string Back = "Back";
+
     /// <summary>Camera look rate, -1..1, from the right stick and from the mouse while the cursor is locked.</summary>
     public const string LookX = "Look X";
     public const string LookY = "Look Y";

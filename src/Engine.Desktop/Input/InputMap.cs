@@ -6,11 +6,12 @@ namespace Limberland.Engine.Desktop.Input;
 
 /// <summary>
 /// The desktop controls, as data. Keyboard: WASD or the arrows move, space jumps, shift rests,
-/// Q / E / F are the left, right and both-hands pads (a tap toggles the hand). Mouse, while the
+/// Q / E / F are the left, right and both-hands pads (a tap toggles the hand), Escape goes back
+/// (pauses in a level, continues when paused, closes the panel on top elsewhere). Mouse, while the
 /// cursor is locked: movement looks, the left / right / middle buttons are the three hand pads.
 /// While a pad is held, moving the mouse up or down (or the right stick) swipes it, aiming the hand.
 /// Gamepad: left stick or d-pad moves, right stick looks, A jumps, B rests, LB or LT is the left
-/// hand, RB or RT the right hand, Y both hands.
+/// hand, RB or RT the right hand, Y both hands, Start or Back goes back as Escape does.
 /// </summary>
 public static class InputMap
 {
@@ -30,6 +31,7 @@ public static class InputMap
         new(Key.Q, LeftHand),
         new(Key.E, RightHand),
         new(Key.F, Hands),
+        new(Key.Escape, Back),
     ];
 
     /// <summary>Mouse buttons (0 left, 1 right, 2 middle) and the pad each holds while the cursor is locked.</summary>
@@ -51,6 +53,8 @@ public static class InputMap
         new(GamepadButton.LeftFaceDown, Vertical, -1f),
         new(GamepadButton.LeftFaceRight, Horizontal, 1f),
         new(GamepadButton.LeftFaceLeft, Horizontal, -1f),
+        new(GamepadButton.MiddleRight, Back),
+        new(GamepadButton.MiddleLeft, Back),
     ];
 
     public static IReadOnlyList<PadAxisBinding> PadAxes { get; } =

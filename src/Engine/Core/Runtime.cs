@@ -112,7 +112,8 @@ public sealed class Runtime : IDisposable
         EndOfFrame();
     }
 
-    private void FixedStep()
+    /// <summary>One fixed step on its own, outside a frame: FixedUpdate, routines, physics and its callbacks.</summary>
+    internal void FixedStep()
     {
         Clock.BeginFixedStep();
         ForEachLive(static c => c.FixedUpdate());

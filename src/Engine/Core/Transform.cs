@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Limberland.Engine;
 
 /// <summary>
-/// Position, rotation and scale of an object, local to its parent. World values are derived through
-/// the parent chain on every read, so they never go stale. A non-finite value (a NaN or an infinity
-/// that some calculation let through) is refused before it can reach the physics or the picture: the
-/// object stays where it was, the frame goes on, and the first such write is logged.
+/// Position, rotation and scale of an object, local to its parent. The world position and rotation
+/// are derived through the parent chain and kept until a local value of this transform or of one
+/// above it changes, so reading them again costs nothing and gives the very same numbers. A
+/// non-finite value (a NaN or an infinity that some calculation let through) is refused before it can
+/// reach the physics or the picture: the object stays where it was, the frame goes on, and the first
+/// such write is logged.
 /// </summary>
 public sealed class Transform
 {
@@ -15,6 +17,12 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private bool refusalLogged;
+
+    // The derived world pose. While it is known here it is known for every transform above too, so
+    // forgetting it can stop at a child that has already forgotten its own.
+    private bool worldKnown;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -45,7 +53,7 @@ public sealed class Transform
             }
 
             localPosition = value;
-            Version++;
+            LocalChanged();
         }
     }
 
@@ -61,7 +69,7 @@ public sealed class Transform
             }
 
             localRotation = Quaternion.Normalize(value);
-            Version++;
+            LocalChanged();
         }
     }
 
@@ -77,19 +85,39 @@ public sealed class Transform
             }
 
             localScale = value;
-            Version++;
+            LocalChanged();
         }
     }
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            if (Parent is null)
+            {
+                return localPosition;
+            }
+
+            KnowWorld();
+            return worldPosition;
+        }
+
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent is null)
+            {
+                return localRotation;
+            }
+
+            KnowWorld();
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -267,8 +295,40 @@ public sealed class Transform
             LocalScale = Divide(scale, parentScale);
         }
 
-        Version++;
+        LocalChanged();
         GameObject.OnParentChanged(wasActive);
+    }
+
+    private void KnowWorld()
+    {
+        if (worldKnown)
+        {
+            return;
+        }
+
+        Transform parent = Parent!;
+        worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+        worldPosition = parent.TransformPoint(localPosition);
+        worldKnown = true;
+    }
+
+    private void LocalChanged()
+    {
+        Version++;
+        Forget(this);
+    }
+
+    private static void Forget(Transform t)
+    {
+        t.worldKnown = false;
+        List<Transform> below = t.children;
+        for (int i = 0; i < below.Count; i++)
+        {
+            if (below[i].worldKnown)
+            {
+                Forget(below[i]);
+            }
+        }
     }
 
     private static Vector3 Divide(Vector3 a, Vector3 b) => new(

@@ -202,6 +202,28 @@ public sealed class UiSystem : IInputSource
         return true;
     }
 
+    /// <summary>
+    /// Where the graphic on <paramref name="widget"/>'s own object comes in the order the pointer's hit test
+    /// tries graphics, laid out now: the order they are painted in, so a widget with a higher place lies over
+    /// one with a lower. -1 when no press can land on the widget now: it is inactive, inside a fully transparent
+    /// group or a group that lets presses through, it does not catch the pointer, or it has no graphic of its own.
+    /// </summary>
+    public int HitOrder(GameObject widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        Rebuild();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            DrawEntry e = entries[i];
+            if (e.Graphic.GameObject == widget)
+            {
+                return e.Alpha > 0f && e.BlocksRaycasts && e.Graphic.RaycastTarget ? i : -1;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>Makes <paramref name="go"/> the selected object, telling the old and the new one.</summary>
     public void SetSelected(GameObject? go)
     {

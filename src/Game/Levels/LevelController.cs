@@ -22,6 +22,9 @@ public class LevelController : Component, ILevelHooks
     public const string SaveZonesTag = "SaveZones";
     public const string PlayerTemplateName = "player";
 
+    // The clock ticks every second for as long as the level runs: one wait, yielded again each time.
+    private static readonly Wait OneSecond = Wait.Seconds(1f);
+
     /// <summary>The current level; set at creation. A destroyed one (after its scene is left) counts as none.</summary>
     public static LevelController? Instance { get; private set; }
 
@@ -358,7 +361,7 @@ public class LevelController : Component, ILevelHooks
         ShowTime();
         while (true)
         {
-            yield return Wait.Seconds(1f);
+            yield return OneSecond;
             timeSpan = timeSpan.AddSeconds(1);
             ShowTime();
         }

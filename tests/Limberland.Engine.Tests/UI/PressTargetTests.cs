@@ -40,6 +40,37 @@ public sealed class PressTargetTests
         Assert.Null(ui.Ui.PressTarget(805f, 300f));
     }
 
+    [Fact]
+    public void TheHitOrderFollowsCanvasOrderThenTheTreeAndLeavesOutWhatIsNotPainted()
+    {
+        using var ui = new UiScene();
+
+        // Made first, but its canvas is sorted above the scene's.
+        var top = new GameObject("Top");
+        top.AddComponent<RectTransform>();
+        top.AddComponent(new Canvas { SortingOrder = 5 });
+        Button higher = UiFactory.CreateButton("Higher", top.Transform, "Higher");
+        Button under = UiFactory.CreateButton("Under", ui.Root, "Under");
+        Image panel = UiFactory.CreatePanel("Panel", ui.Root);
+        Button over = UiFactory.CreateButton("Over", panel.Transform, "Over");
+
+        Assert.True(ui.Ui.HitOrder(under.GameObject) >= 0);
+        Assert.True(ui.Ui.HitOrder(over.GameObject) > ui.Ui.HitOrder(under.GameObject));
+        Assert.True(ui.Ui.HitOrder(higher.GameObject) > ui.Ui.HitOrder(over.GameObject));
+        Assert.Equal(-1, ui.Ui.HitOrder(ui.Canvas.GameObject));
+
+        var group = panel.GetComponent<CanvasGroup>()!;
+        group.BlocksRaycasts = false;
+        Assert.Equal(-1, ui.Ui.HitOrder(over.GameObject));
+        group.BlocksRaycasts = true;
+        group.Alpha = 0f;
+        Assert.Equal(-1, ui.Ui.HitOrder(over.GameObject));
+        higher.GetComponent<Image>()!.RaycastTarget = false;
+        Assert.Equal(-1, ui.Ui.HitOrder(higher.GameObject));
+        under.GameObject.SetActive(false);
+        Assert.Equal(-1, ui.Ui.HitOrder(under.GameObject));
+    }
+
     public static TheoryData<string, string> Cases => new()
     {
         { "shown", string.Empty },

@@ -1,0 +1,303 @@
+using System.Numerics;
+using Limberland.Content;
+using Limberland.Content.Scenes;
+using Limberland.Engine;
+using Limberland.Engine.Desktop;
+using Limberland.Engine.Input;
+using Limberland.Engine.Rendering;
+using Limberland.Engine.Storage;
+using Limberland.Engine.UI;
+using Limberland.Game.Economy;
+using Limberland.Game.Levels;
+using Limberland.Game.Menus;
+using Limberland.Game.Online;
+using Limberland.Game.Player;
+using Limberland.Game.Ui;
+using Limberland.Net;
+using Limberland.Net.Client;
+
+namespace Limberland.Desktop.Tests.GameUi;
+
+/// <summary>
+/// Every screen of the game in a real window at 1280 x 720, reached as a player reaches it: through
+/// clicks at the buttons' places on screen. Each picture is saved as screens/NAME.png in the desktop
+/// tests' folder, and the screen's own window (or button) is checked to be painted on top.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ScreenTourTests : IDisposable
+{
+    public static readonly string Folder = Path.Combine(Path.GetTempPath(), "limberland-desktop-tests", "screens");
+
+    private const float Step = 1f / 60f;
+    private const string Refused = "http://127.0.0.1:9/";
+
+    private readonly Runtime runtime;
+    private readonly UiSystem ui;
+
+    public ScreenTourTests()
+    {
+        Settings.Current = SettingsStore.InMemory();
+        OnlineSession.RemoteServer = null;
+        runtime = new Runtime();
+        PlayerHooks.Clear();
+        LevelHooks.Clear();
+        Limberland.Game.Player.Player.instance = null;
+        ui = UiSystem.Of(runtime);
+        ui.SetScreenSize(1280, 720);
+        GameContent.Install(runtime);
+    }
+
+    [WindowFact]
+    public void The_menu_with_the_daily_presents_settings_shop_buy_dialog_and_upgrades()
+    {
+        using var dates = new DateServer(new DateTimeOffset(2033, 11, 15, 8, 12, 31, TimeSpan.Zero));
+        Settings.SetInt(MenuController.KeyConsent, 1);
+        Settings.SetInt(CoinsManager.KeyCoins, 120);
+        Start(dates.Url, dates.Url);
+
+        // On the first day of play the calendar opens by itself over the menu.
+        RunUntil(() => DailyManager.Instance!.fade!.active, 10f, "the calendar's opening");
+        Run(1f);
+        Shoot("daily-calendar", Under("Panel_Daily", "Window"));
+        Click(Under("Panel_Daily", "Button_back"));
+        Run(1f);
+        Shoot("main-menu", Find("Icon_Level1"));
+
+        Click(Find("Button_Settings"));
+        Run(0.6f);
+        Shoot("settings", Under("Panel_Settings", "Window"));
+        Click(Under("Panel_Settings", "Button_back"));
+        Run(0.6f);
+
+        Click(Find("Button_Shop"));
+        Run(0.6f);
+        Shoot("shop", Under("Panel_Shop", "Window"));
+        Click(Find("Entry_skin.explorer"));
+        Run(0.6f);
+        Shoot("buy-dialog", Under("Panel_Buy", "Window"));
+        Click(Under("Panel_Buy", "Button_cancel"));
+        Run(0.6f);
+        Click(Under("Panel_Shop", "Button_back"));
+        Run(0.6f);
+
+        Click(Find("Button_Upgrades"));
+        Run(0.6f);
+        Click(Under("Panel_movespeed", "Button_up"));
+        Shoot("upgrades", Under("Panel_Upgrades", "Window"));
+    }
+
+    [WindowFact]
+    public void The_consent_screen_first_and_after_a_refusal()
+    {
+        Start(Refused, Refused);
+        Run(1.5f);
+        GameObject consent = Find("panelGDPR");
+        Shoot("consent", Under("panelGDPR", "MainPanel"));
+        Click(Under("panelGDPR", "No"));
+        Run(1.2f);
+        Assert.True(consent.ActiveSelf);
+        Shoot("consent-refused", Under("panelGDPR", "NoAnswerPanel"));
+    }
+
+    [WindowFact]
+    public void A_level_from_its_loading_overlay_through_help_pause_Escape_and_the_win()
+    {
+        Settings.SetInt(MenuController.KeyConsent, 1);
+        Start(Refused, Refused);
+        Run(1.5f);
+        Click(Find("Icon_Level1"));
+        CanvasGroup overlay = Under("Loading", "Panel_Loading").GetComponent<CanvasGroup>()!;
+        RunUntil(() => overlay.Alpha > 0.95f, 10f, "the loading overlay up");
+        Shoot("loading-overlay", overlay.GameObject);
+
+        RunUntil(() => LevelController.HasLive && !Loading.Instance!.fade!.active, 10f, "level 1 under way");
+        Run(2f);
+        Click(Find("Button_Help"));
+        Run(0.5f);
+        Shoot("level-hud", Find("Button_Pause"));
+
+        Click(Find("Button_Pause"));
+        GameObject pause = Find("Panel_Pause");
+        Shoot("pause", Under(pause, "Window"));
+
+        // Escape, tapped in the window, continues as the Continue button does.
+        int frames = 0;
+        DesktopHost.Run(runtime, new DesktopOptions { InputFilter = s => s.SetKey(Key.Escape, frames++ == 0), StopWhen = () => !pause.ActiveSelf || frames > 120 });
+        ui.SetScreenSize(1280, 720);
+        Assert.False(pause.ActiveSelf, "Escape left the game paused");
+        Assert.Equal(1f, Time.TimeScale);
+
+        // The pass zone's call, as the player walking into it makes it.
+        MenuController.Instance!.SetWin(true);
+        Run(0.3f);
+        Shoot("win", Under("Panel_Win", "Window"));
+    }
+
+    [WindowFact]
+    public void Online_from_the_login_through_the_lobby_a_refused_join_and_a_room_to_the_battle_and_its_results()
+    {
+        Settings.SetInt(MenuController.KeyConsent, 1);
+        Start(Refused, Refused);
+        Run(1.5f);
+        MultiplayerMenuManager lobby = MultiplayerMenuManager.Instance!;
+        ClickWhenShown(Find("Button_Online"));
+        lobby.loginInput!.Text = "ANN";
+        Run(0.5f);
+        Shoot("login", Under(lobby.loginWindow!, "Window"));
+
+        ClickWhenShown(Under(lobby.loginWindow!, "Button_Login"));
+        OnlineSession session = OnlineSession.Instance!;
+        RunUntil(() => session.Client.State == ClientState.InLobby, 15f, "the game in the lobby");
+        using var host = new RoomClient();
+        host.Connect(new ConnectSettings("127.0.0.1", session.EmbeddedServerPort, Application.Version), "HOST");
+        RunUntil(() => { host.Service(); return host.State == ClientState.Connected; }, 15f, "the other player connected");
+        host.JoinLobby();
+        RunUntil(() => { host.Service(); return host.State == ClientState.InLobby; }, 15f, "the other player in the lobby");
+        host.CreateRoom("Far", new RoomOptions
+        {
+            MaxPlayers = 4,
+            Password = "secret",
+            Properties = new Dictionary<string, NetValue> { ["map"] = "map.arena", ["round"] = "120", ["bots"] = true },
+            LobbyProperties = RoomProtocol.LobbyProperties,
+        });
+        RunUntil(() => { host.Service(); return lobby.roomEntries.Exists(r => !r.IsDestroyed && r.roomInfo?.Name == "Far"); }, 15f, "the room listed");
+        Run(0.6f, host);
+        Shoot("room-list", Under(lobby.mainWindow!, "Window"));
+
+        ClickWhenShown(Under(lobby.mainWindow!, "Button_Create"), host);
+        Run(0.6f, host);
+        Shoot("create-room", Under(lobby.createWindow!, "Window"));
+        ClickWhenShown(Under(lobby.createWindow!, "Button_Back"), host);
+
+        ClickWhenShown(Under(lobby.roomEntries.First(r => !r.IsDestroyed && r.roomInfo?.Name == "Far"), "Body"), host);
+        lobby.roomInfoPasswordInput!.Text = "guess";
+        Run(0.6f, host);
+        Shoot("room-details", Under(lobby.roomInfoWindow!, "Window"));
+        ClickWhenShown(Under(lobby.roomInfoWindow!, "Button_Join"), host);
+        RunUntil(() => { host.Service(); return Error.Instance!.fade!.active; }, 15f, "the refusal shown");
+        Run(0.6f, host);
+        Shoot("message-dialog", Under("Error", "Button_close"));
+
+        // A refused join takes the player back to the room list, under the message.
+        ClickWhenShown(Under("Error", "Button_close"), host);
+
+        ClickWhenShown(Under(lobby.mainWindow!, "Button_Create"), host);
+        lobby.createRoomInput!.Text = "Den";
+        ClickWhenShown(Under(lobby.createWindow!, "Map_map.arena"), host);
+        lobby.createRoomRoundTime!.Text = "60";
+        ClickWhenShown(Under(lobby.createWindow!, "Button_Create"), host);
+        RunUntil(() => { host.Service(); return session.Client.InRoom; }, 15f, "the game in its room");
+        host.LeaveRoom();
+        RunUntil(() => { host.Service(); return host.State == ClientState.InLobby || host.State == ClientState.Connected; }, 15f, "the other player out of its room");
+        host.JoinRoom("Den");
+        RunUntil(() => { host.Service(); return host.InRoom && lobby.roomPlayersList!.ChildCount == 2; }, 15f, "the other player in the room");
+        host.Rpc(SceneViewIds.RoomManager, "RPCToggleReady", RpcTarget.Others, true, host.UserId, true);
+        Run(0.8f, host);
+        Shoot("room", Under(lobby.roomWindow!, "Window"));
+
+        host.LeaveRoom();
+        RunUntil(() => { host.Service(); return lobby.roomPlayersList!.ChildCount == 1; }, 15f, "the other player gone");
+        ClickWhenShown(lobby.startButton!, host);
+        RunUntil(() => GameManager.Instance is { playerInstance: not null, time: > 0 }, 20f, "the battle under way");
+        Run(1.5f);
+        Shoot("battle-hud", Find("Button_Leave"));
+
+        LeaderBoardManager board = LeaderBoardManager.Instance!;
+        RunUntil(() => board.leaderBoardWindow!.active, 90f, "the round's end");
+        Run(0.6f);
+        Shoot("leaderboard", Under(board.leaderBoardWindow!, "Window"));
+    }
+
+    public void Dispose()
+    {
+        runtime.Dispose();
+        PlayerHooks.Clear();
+        LevelHooks.Clear();
+        Application.ResetQuit();
+        Settings.Current = SettingsStore.InMemory();
+    }
+
+    private void Start(string dateServer, string probe)
+    {
+        runtime.Scenes.SetBuildList(BuildList.Create(dateServer, probe));
+        runtime.Scenes.LoadNow(0);
+    }
+
+    /// <summary>
+    /// Saves the window's picture as <paramref name="name"/>.png and checks that <paramref name="marker"/>, the
+    /// screen's window or button, is painted on top: its colour just inside its top-left corner.
+    /// </summary>
+    private void Shoot(string name, GameObject marker)
+    {
+        string path = Path.Combine(Folder, name + ".png");
+        DesktopHost.Run(runtime, new DesktopOptions { ScreenshotPath = path, ScreenshotFrame = 3 });
+        ui.SetScreenSize(1280, 720);
+        var picture = new Picture(path);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        UiRect r = ui.ScreenRect(marker);
+        Color c = marker.GetComponent<Image>()!.Color;
+        (byte R, byte G, byte B) p = picture[(int)r.X + 5, (int)r.Y + 5];
+        Assert.True(Math.Abs(p.R - Color.ToByte(c.R)) < 30 && Math.Abs(p.G - Color.ToByte(c.G)) < 30 && Math.Abs(p.B - Color.ToByte(c.B)) < 30,
+            $"On the {name} screen {marker.Name} at {r} reads {p}, not its colour {c}.");
+    }
+
+    /// <summary>Presses and releases the mouse at the widget's centre, as a player clicks, and runs a frame.</summary>
+    private void Click(GameObject widget)
+    {
+        Assert.True(ui.CanPress(widget, out Vector2 at, out string why), why);
+        ui.PointerMove(0, at.X, at.Y);
+        ui.PointerDown(0, at.X, at.Y);
+        ui.PointerUp(0, at.X, at.Y);
+        runtime.Frame(Step);
+    }
+
+    /// <summary>Waits until the widget can be pressed (its window has faded in), then clicks it.</summary>
+    private void ClickWhenShown(GameObject widget, RoomClient? other = null)
+    {
+        string why = string.Empty;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!ui.CanPress(widget, out _, out why))
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < 15, $"{widget.Name} was not ready for a click within 15 s: {why}");
+            other?.Service();
+            runtime.Frame(Step);
+            Thread.Sleep(1);
+        }
+
+        Click(widget);
+    }
+
+    private void Run(float seconds, RoomClient? other = null)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / Step); i++)
+        {
+            other?.Service();
+            runtime.Frame(Step);
+            if (other is not null)
+            {
+                Thread.Sleep(1);
+            }
+        }
+    }
+
+    /// <summary>Frames until <paramref name="done"/> holds, a millisecond apart so the room server gets its turn; fails after <paramref name="seconds"/> of real time.</summary>
+    private void RunUntil(Func<bool> done, float seconds, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, what + " did not happen within " + seconds + " s.");
+            runtime.Frame(Step);
+            Thread.Sleep(1);
+        }
+    }
+
+    private static GameObject Find(string name) => GameObject.Find(name) ?? throw new InvalidOperationException($"No active object named {name}.");
+
+    private static GameObject Under(string root, string name) => Under(Find(root), name);
+
+    private static GameObject Under(Component root, string name) => Under(root.GameObject, name);
+
+    private static GameObject Under(GameObject root, string name) =>
+        root.Transform.FindDeep(name)?.GameObject ?? throw new InvalidOperationException($"{root.Name} has no {name}.");
+}
