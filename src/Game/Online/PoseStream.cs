@@ -85,7 +85,7 @@ public sealed class PoseStream : Component, INetworkObserved
             return;
         }
 
-        if (stream.IsAtEnd)
+        if (stream.IsAtEnd || bodies.Length == 0)
         {
             return;
         }
