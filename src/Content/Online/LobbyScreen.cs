@@ -1,6 +1,7 @@
 using System.Numerics;
 using Limberland.Content.Levels;
 using Limberland.Content.Scenes;
+using Limberland.Content.Ui;
 using Limberland.Engine;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
@@ -122,6 +123,7 @@ public static class LobbyScreen
         lobby.createRoomBattleBotsText = lobby.createRoomBots.GetComponentInChildren<Text>(includeInactive: true)?.GameObject;
 
         lobby.createRoomMap = ScreenKit.Box("Image_Map", window, new Vector2(120f, 120f), ScreenKit.Centre, new Vector2(330f, 100f), Color.White, catchesPointer: false);
+        lobby.createRoomMap.Sprite = Icons.SpriteOf(MultiplayerMenuManager.DefaultMap);
         MapButtons(window, lobby, maps);
 
         Button create = ScreenKit.Button("Button_Create", window, "Create", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(120f, 40f));

@@ -8,7 +8,9 @@ using Limberland.Engine;
 using Limberland.Engine.Physics;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
+using Limberland.Game.Economy;
 using Limberland.Game.Levels;
+using Limberland.Game.Services;
 using Limberland.Game.Tests.Levels;
 using PlayerComponent = Limberland.Game.Player.Player;
 
@@ -61,6 +63,22 @@ public sealed class IconPictureTests
             string key = Convert.ToBase64String(picture.Rgba);
             Assert.False(seen.TryGetValue(key, out string? same), $"{sprite.Name} is the same picture as {same}");
             seen[key] = sprite.Name;
+        }
+    }
+
+    [Fact]
+    public void Every_present_of_the_calendar_shows_the_picture_of_its_item_its_level_or_its_coins()
+    {
+        using var game = new GameWorld();
+        game.Start();
+
+        List<DailyPresent> tiles = GameObject.FindObjectsOfType<DailyPresent>(includeInactive: true);
+        Assert.NotEmpty(tiles);
+        foreach (DailyPresent tile in tiles.Where(t => t.type != DailyPresentType.None))
+        {
+            string expected = Icons.NameOf(tile.type == DailyPresentType.Coins ? "coins" : tile.id);
+            Assert.Equal(expected, tile.rewardIcon!.Sprite?.Name);
+            Assert.NotNull(SpritePictures.Find(expected));
         }
     }
 
