@@ -30,6 +30,9 @@ public sealed class CallTableTests : IDisposable
         _forged.JoinRoom("Room", others: [_master, _member]);
         _membersPlayer = _member.Spawn();
         _forgedsPlayer = _forged.Spawn();
+        // A spawn is only sent; each spawner's barrier makes sure the server knows its object before a test
+        // sends a call on it.
+        _member.Barrier(_master, _forged);
         _forged.Barrier(_master, _member);
         Clear();
     }

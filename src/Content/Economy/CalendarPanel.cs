@@ -88,7 +88,8 @@ internal static class CalendarPanel
         // A button only for its look: a tile that is not open shows the disabled tint (its group takes input away).
         panel.GameObject.AddComponent(new Button { TargetGraphic = panel });
         Text label = ScreenKit.Label("Text_day", panel.Transform, string.Empty, new Vector2(TileSize.X, 24f), ScreenKit.Top, new Vector2(0f, -14f), 18, ScreenKit.Ink);
-        Image icon = ScreenKit.Box("Image_icon", panel.Transform, new Vector2(46f, 46f), ScreenKit.Centre, new Vector2(0f, 4f), IconColor(present), catchesPointer: false);
+        Image icon = ScreenKit.Box("Image_icon", panel.Transform, new Vector2(46f, 46f), ScreenKit.Centre, new Vector2(0f, 4f), Color.White, catchesPointer: false);
+        icon.Sprite = IconOf(present);
         Image badge = ScreenKit.Box("Badge", icon.Transform, new Vector2(40f, 22f), ScreenKit.BottomRight, new Vector2(6f, 2f), ScreenKit.Ink, catchesPointer: false);
         ScreenKit.Label("Text_badge", badge.Transform, string.Empty, new Vector2(40f, 22f), ScreenKit.Centre, Vector2.Zero, 15, Color.White);
         badge.GameObject.SetActive(false);
@@ -144,12 +145,12 @@ internal static class CalendarPanel
         ok.GameObject.AddComponent<BackButton>();
     }
 
-    private static Color IconColor(DailyPresentSpec present) => present.Type switch
+    // The item's or the level's own picture; the choice and result windows show the tile's.
+    private static Sprite? IconOf(DailyPresentSpec present) => present.Type switch
     {
-        DailyPresentType.Item or DailyPresentType.SpecialItem => Wardrobe.IconColor(present.Id),
-        DailyPresentType.Platinum => EconomyStyle.MapBlue,
-        DailyPresentType.Coins => EconomyStyle.Gold,
-        _ => EconomyStyle.Grey,
+        DailyPresentType.Item or DailyPresentType.SpecialItem or DailyPresentType.Platinum => Icons.SpriteOf(present.Id),
+        DailyPresentType.Coins => Icons.SpriteOf(ItemIcons.Coins),
+        _ => null,
     };
 
     private static string Caption(DailyPresentSpec present, Func<string, string> itemName) => present.Type switch

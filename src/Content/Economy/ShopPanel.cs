@@ -67,7 +67,7 @@ internal static class ShopPanel
     {
         Image background = ScreenKit.Box("Entry_" + item.id, window, EntrySize, ScreenKit.Top, offset, Color.White);
         Button button = background.GameObject.AddComponent(new Button { TargetGraphic = background });
-        Image icon = ScreenKit.Box("Image_icon", background.Transform, new Vector2(58f, 58f), ScreenKit.Top, new Vector2(0f, -36f), Wardrobe.IconColor(item.id),
+        Image icon = ScreenKit.Box("Image_icon", background.Transform, new Vector2(58f, 58f), ScreenKit.Top, new Vector2(0f, -36f), Color.White,
             catchesPointer: false);
         ScreenKit.Label("Text_name", background.Transform, item.name, new Vector2(EntrySize.X - 8f, 24f), ScreenKit.Bottom, new Vector2(0f, 38f), 17, ScreenKit.Ink);
         Text state = ScreenKit.Label("Text_state", background.Transform, string.Empty, new Vector2(EntrySize.X - 8f, 24f), ScreenKit.Bottom, new Vector2(0f, 14f), 17,

@@ -26,12 +26,6 @@ public static class Wardrobe
     /// <summary>The template of an item, or null for an id without one.</summary>
     public static ObjectTemplate? TemplateFor(string id) => ById.Value.GetValueOrDefault(id);
 
-    /// <summary>The colour that stands for an item in the shop and the calendar: a skin's shirt, a hat's main piece.</summary>
-    public static Color IconColor(string id) =>
-        Skins.FirstOrDefault(s => s.Id == id)?.Shirt
-        ?? Hats.Where(h => h.Id == id).Select(h => (Color?)h.Pieces[0].Color).FirstOrDefault()
-        ?? new Color(0.8f, 0.8f, 0.82f);
-
     public static IReadOnlyList<SkinLook> Skins { get; } =
     [
         new("skin.standard", "Standard", SkinTone, new(0.93f, 0.55f, 0.2f), new(0.25f, 0.35f, 0.6f), DarkShoes, DarkEyes, false, []),

@@ -1,7 +1,7 @@
 using Limberland.Content.Online;
+using Limberland.Content.Ui;
 using Limberland.Engine;
 using Limberland.Engine.Rendering;
-using Limberland.Engine.UI;
 using Limberland.Game.Levels;
 
 namespace Limberland.Content.Levels;
@@ -38,7 +38,7 @@ public static class LevelCatalogue
         {
             new GameObject(e.Id, root.Transform).AddComponent(new Level
             {
-                icon = new Sprite("icon_" + e.Id.Replace('.', '_')),
+                icon = Icons.SpriteOf(e.Id),
                 name = e.Name,
                 sceneName = e.SceneName,
                 price = e.Price,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Limberland.Content.Levels;
 using Limberland.Content.Scenes;
+using Limberland.Content.Ui;
 using Limberland.Engine;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
@@ -122,6 +123,7 @@ public static class LobbyScreen
         lobby.createRoomBattleBotsText = lobby.createRoomBots.GetComponentInChildren<Text>(includeInactive: true)?.GameObject;
 
         lobby.createRoomMap = ScreenKit.Box("Image_Map", window, new Vector2(120f, 120f), ScreenKit.Centre, new Vector2(330f, 100f), Color.White, catchesPointer: false);
+        lobby.createRoomMap.Sprite = Icons.SpriteOf(MultiplayerMenuManager.DefaultMap);
         MapButtons(window, lobby, maps);
 
         Button create = ScreenKit.Button("Button_Create", window, "Create", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(120f, 40f));
@@ -140,10 +142,12 @@ public static class LobbyScreen
         row.GameObject.AddComponent(new HorizontalLayoutGroup { Spacing = 8f, ChildAlignment = TextAnchor.MiddleCenter });
         foreach (LevelEntry map in maps)
         {
-            Image icon = UiFactory.CreateImage("Map_" + map.Id, row.Transform, new Vector2(100f, 100f), map.Color);
+            // The map's picture untinted, its name on a shaded band so that it reads on a light ground.
+            Image icon = UiFactory.CreateImage("Map_" + map.Id, row.Transform, new Vector2(100f, 100f), Color.White);
             icon.GameObject.AddComponent(new LayoutElement { PreferredWidth = 100f, PreferredHeight = 100f });
             Button button = icon.GameObject.AddComponent<Button>();
             button.TargetGraphic = icon;
+            ScreenKit.Box("Image_band", icon.Transform, new Vector2(100f, 26f), ScreenKit.Bottom, new Vector2(0f, 20f), new Color(0f, 0f, 0f, 0.45f), catchesPointer: false);
             Text name = ScreenKit.Label("Text_name", icon.Transform, map.Name, new Vector2(96f, 36f), ScreenKit.Bottom, new Vector2(0f, 20f), 14, Color.White);
             Image dollar = ScreenKit.Box("Image_price", icon.Transform, new Vector2(40f, 26f), ScreenKit.TopRight, new Vector2(-22f, -15f), ScreenKit.Accent, catchesPointer: false);
             ScreenKit.Label("Text_price", dollar.Transform, map.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(40f, 26f), ScreenKit.Centre,

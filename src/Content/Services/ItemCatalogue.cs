@@ -1,5 +1,5 @@
 using Limberland.Content.Economy;
-using Limberland.Engine.UI;
+using Limberland.Content.Ui;
 using Limberland.Game.Services;
 
 namespace Limberland.Content.Services;
@@ -46,7 +46,7 @@ public static class ItemCatalogue
         price = price,
         type = type,
         rarity = rarity,
-        icon = new Sprite("icon_" + id.Replace('.', '_')),
+        icon = Icons.SpriteOf(id),
         includeInDaily = daily,
         template = Wardrobe.TemplateFor(id),
     };

@@ -1,12 +1,15 @@
+using Limberland.Engine.UI;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Limberland.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Pictures by name (material textures, UI sprites), loaded on first use as PNG files from one
-/// folder of the assets. A missing one is reported once and drawn plain white.
+/// Pictures by name (material textures, UI sprites), loaded on first use: a picture the content made in
+/// code (<see cref="SpritePictures"/>) first, else a PNG file of that name in one folder of the assets.
+/// A missing one is reported once and drawn plain white.
 /// </summary>
-internal sealed class TextureLibrary : IDisposable
+internal sealed unsafe class TextureLibrary : IDisposable
 {
     private readonly string folder;
     private readonly Dictionary<string, Texture2D> loaded = new(StringComparer.Ordinal);
@@ -36,11 +39,13 @@ internal sealed class TextureLibrary : IDisposable
 
         texture = white;
         string path = Path.Combine(folder, name + ".png");
-        if (IsPlainName(name) && File.Exists(path))
+        if (SpritePictures.Find(name) is { } picture)
         {
-            texture = Raylib.LoadTexture(path);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            texture = Smooth(Upload(picture));
+        }
+        else if (IsPlainName(name) && File.Exists(path))
+        {
+            texture = Smooth(Raylib.LoadTexture(path));
         }
         else
         {
@@ -63,6 +68,31 @@ internal sealed class TextureLibrary : IDisposable
 
         loaded.Clear();
         Raylib.UnloadTexture(white);
+    }
+
+    // The pixels go to the GPU as they are; the picture keeps its own copy.
+    private static Texture2D Upload(SpritePicture picture)
+    {
+        fixed (byte* pixels = picture.Rgba)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib.LoadTextureFromImage(image);
+        }
+    }
+
+    // Pictures are drawn at many sizes (a 46-unit room row to a 140-unit room window), so they shrink through mipmaps.
+    private static Texture2D Smooth(Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 
     // A texture name picks a file in the folder, never a path elsewhere.

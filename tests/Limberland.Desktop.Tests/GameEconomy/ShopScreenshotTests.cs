@@ -1,6 +1,7 @@
 using System.Numerics;
 using Limberland.Content.Economy;
 using Limberland.Content.Services;
+using Limberland.Content.Ui;
 using Limberland.Engine;
 using Limberland.Engine.Desktop;
 using Limberland.Engine.Rendering;
@@ -68,6 +69,7 @@ public sealed class ShopScreenshotTests
 
     private static EconomyScreen BuildMenu()
     {
+        Icons.Register();
         using (Runtime.Current.Scenes.BuildScope())
         {
             Item[] items = ItemCatalogue.Create().Select(i => new Item

@@ -58,7 +58,12 @@ public sealed class ScreenTourTests : IDisposable
         // On the first day of play the calendar opens by itself over the menu.
         RunUntil(() => DailyManager.Instance!.fade!.active, 10f, "the calendar's opening");
         Run(1f);
-        Shoot("daily-calendar", Under("Panel_Daily", "Window"));
+        Picture calendar = Shoot("daily-calendar", Under("Panel_Daily", "Window"));
+        foreach (DailyPresent tile in DailyManager.Instance!.defaultDaily!.GetComponentsInChildren<DailyPresent>().Where(t => t.rewardIcon!.GameObject.ActiveInHierarchy))
+        {
+            AssertShowsItsPicture(calendar, tile.rewardIcon!.GameObject, "daily-calendar");
+        }
+
         Click(Under("Panel_Daily", "Button_back"));
         Run(1f);
         Shoot("main-menu", Find("Icon_Level1"));
@@ -71,10 +76,16 @@ public sealed class ScreenTourTests : IDisposable
 
         Click(Find("Button_Shop"));
         Run(0.6f);
-        Shoot("shop", Under("Panel_Shop", "Window"));
+        Picture shop = Shoot("shop", Under("Panel_Shop", "Window"));
+        foreach (ShopItem entry in Find("Panel_Shop").GetComponentsInChildren<ShopItem>())
+        {
+            AssertShowsItsPicture(shop, entry.icon!.GameObject, "shop");
+        }
+
         Click(Find("Entry_skin.explorer"));
         Run(0.6f);
-        Shoot("buy-dialog", Under("Panel_Buy", "Window"));
+        Picture buy = Shoot("buy-dialog", Under("Panel_Buy", "Window"));
+        AssertShowsItsPicture(buy, Under("Panel_Buy", "Image_icon"), "buy-dialog");
         Click(Under("Panel_Buy", "Button_cancel"));
         Run(0.6f);
         Click(Under("Panel_Shop", "Button_back"));
@@ -162,17 +173,20 @@ public sealed class ScreenTourTests : IDisposable
         });
         RunUntil(() => { host.Service(); return lobby.roomEntries.Exists(r => !r.IsDestroyed && r.roomInfo?.Name == "Far"); }, 15f, "the room listed");
         Run(0.6f, host);
-        Shoot("room-list", Under(lobby.mainWindow!, "Window"));
+        Picture rooms = Shoot("room-list", Under(lobby.mainWindow!, "Window"));
+        AssertShowsItsPicture(rooms, Under(lobby.roomEntries.First(r => !r.IsDestroyed && r.roomInfo?.Name == "Far"), "Image_Map"), "room-list");
 
         ClickWhenShown(Under(lobby.mainWindow!, "Button_Create"), host);
         Run(0.6f, host);
-        Shoot("create-room", Under(lobby.createWindow!, "Window"));
+        Picture create = Shoot("create-room", Under(lobby.createWindow!, "Window"));
+        AssertShowsItsPicture(create, lobby.createRoomMap!.GameObject, "create-room");
         ClickWhenShown(Under(lobby.createWindow!, "Button_Back"), host);
 
         ClickWhenShown(Under(lobby.roomEntries.First(r => !r.IsDestroyed && r.roomInfo?.Name == "Far"), "Body"), host);
         lobby.roomInfoPasswordInput!.Text = "guess";
         Run(0.6f, host);
-        Shoot("room-details", Under(lobby.roomInfoWindow!, "Window"));
+        Picture details = Shoot("room-details", Under(lobby.roomInfoWindow!, "Window"));
+        AssertShowsItsPicture(details, lobby.roomInfoMap!.GameObject, "room-details");
         ClickWhenShown(Under(lobby.roomInfoWindow!, "Button_Join"), host);
         RunUntil(() => { host.Service(); return Error.Instance!.fade!.active; }, 15f, "the refusal shown");
         Run(0.6f, host);
@@ -227,7 +241,7 @@ public sealed class ScreenTourTests : IDisposable
     /// Saves the window's picture as <paramref name="name"/>.png and checks that <paramref name="marker"/>, the
     /// screen's window or button, is painted on top: its colour just inside its top-left corner.
     /// </summary>
-    private void Shoot(string name, GameObject marker)
+    private Picture Shoot(string name, GameObject marker)
     {
         string path = Path.Combine(Folder, name + ".png");
         DesktopHost.Run(runtime, new DesktopOptions { ScreenshotPath = path, ScreenshotFrame = 3 });
@@ -239,6 +253,42 @@ public sealed class ScreenTourTests : IDisposable
         (byte R, byte G, byte B) p = picture[(int)r.X + 5, (int)r.Y + 5];
         Assert.True(Math.Abs(p.R - Color.ToByte(c.R)) < 30 && Math.Abs(p.G - Color.ToByte(c.G)) < 30 && Math.Abs(p.B - Color.ToByte(c.B)) < 30,
             $"On the {name} screen {marker.Name} at {r} reads {p}, not its colour {c}.");
+        return picture;
+    }
+
+    /// <summary>
+    /// Checks that the image shows its sprite's picture: not a plain white box, and on average the
+    /// picture's own colour (which a tint, a wrong channel order or another picture would change).
+    /// </summary>
+    private void AssertShowsItsPicture(Picture shot, GameObject widget, string screen)
+    {
+        Sprite sprite = widget.GetComponent<Image>()!.Sprite ?? throw new InvalidOperationException($"On the {screen} screen {widget.Name} has no sprite.");
+        SpritePicture source = SpritePictures.Find(sprite.Name) ?? throw new InvalidOperationException($"{sprite.Name} has no picture.");
+        UiRect r = ui.ScreenRect(widget);
+        int x0 = (int)MathF.Ceiling(r.X) + 1, y0 = (int)MathF.Ceiling(r.Y) + 1, x1 = (int)MathF.Floor(r.X + r.Width) - 1, y1 = (int)MathF.Floor(r.Y + r.Height) - 1;
+        int area = (x1 - x0) * (y1 - y0);
+        int white = shot.Count(p => p.R > 245 && p.G > 245 && p.B > 245, x0, y0, x1, y1);
+        Assert.True(white < area / 3, $"On the {screen} screen {widget.Name} ({sprite.Name}) at {r} is white over {white} of {area} pixels.");
+
+        (float R, float G, float B) drawn = (0f, 0f, 0f);
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                (byte R, byte G, byte B) p = shot[x, y];
+                drawn = (drawn.R + (p.R / (float)area), drawn.G + (p.G / (float)area), drawn.B + (p.B / (float)area));
+            }
+        }
+
+        (float R, float G, float B) own = (0f, 0f, 0f);
+        int count = source.Width * source.Height;
+        for (int i = 0; i < source.Rgba.Length; i += 4)
+        {
+            own = (own.R + (source.Rgba[i] / (float)count), own.G + (source.Rgba[i + 1] / (float)count), own.B + (source.Rgba[i + 2] / (float)count));
+        }
+
+        Assert.True(Math.Abs(drawn.R - own.R) < 20 && Math.Abs(drawn.G - own.G) < 20 && Math.Abs(drawn.B - own.B) < 20,
+            $"On the {screen} screen {widget.Name} averages {drawn}, its picture {sprite.Name} {own}.");
     }
 
     /// <summary>Presses and releases the mouse at the widget's centre, as a player clicks, and runs a frame.</summary>

@@ -64,6 +64,8 @@ internal sealed class BoatMotorLayout : LevelLayout
 
     public override Color Sky => Color.FromBytes(120, 210, 240);
 
+    public override Color Ground => Sand;
+
     public override Vector3 Spawn => new(-8f, 1f, 0f);
 
     public override LevelController Build()

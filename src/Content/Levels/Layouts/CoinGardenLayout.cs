@@ -51,6 +51,8 @@ internal sealed class CoinGardenLayout : LevelLayout
 
     public override Color Sky => Color.FromBytes(250, 200, 220);
 
+    public override Color Ground => Lawn;
+
     public override Color Sunlight => new(1f, 0.92f, 0.9f);
 
     public override Vector3 Spawn => new(0f, 1f, -12f);

@@ -33,6 +33,8 @@ internal sealed class CrystalCavesLayout : LevelLayout
 
     public override Color Sky => Color.FromBytes(14, 10, 26);
 
+    public override Color Ground => Rock;
+
     public override Color Sunlight => new(0.75f, 0.7f, 0.95f);
 
     public override Vector3 Spawn => new(0f, 1f, -10f);

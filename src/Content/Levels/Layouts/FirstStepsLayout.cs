@@ -29,6 +29,8 @@ internal sealed class FirstStepsLayout : LevelLayout
 
     public override Color Sky => Color.FromBytes(150, 205, 245);
 
+    public override Color Ground => Grass;
+
     public override Vector3 Spawn => new(0f, 1f, -2f);
 
     public override LevelController Build()

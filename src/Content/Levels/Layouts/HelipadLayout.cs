@@ -48,6 +48,8 @@ internal sealed class HelipadLayout : LevelLayout
 
     public override Color Sky => Color.FromBytes(246, 150, 90);
 
+    public override Color Ground => Concrete;
+
     public override Color Sunlight => new(1f, 0.82f, 0.62f);
 
     public override Vector3 Spawn => new(0f, 1f, -9f);

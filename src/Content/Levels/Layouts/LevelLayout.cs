@@ -16,6 +16,9 @@ internal abstract class LevelLayout
 
     public abstract Color Sky { get; }
 
+    /// <summary>The colour of most of its floor.</summary>
+    public abstract Color Ground { get; }
+
     public virtual Color Sunlight => new(1f, 0.96f, 0.88f);
 
     /// <summary>Where the player first stands.</summary>

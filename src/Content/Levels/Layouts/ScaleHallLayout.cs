@@ -43,6 +43,8 @@ internal sealed class ScaleHallLayout : LevelLayout
 
     public override Color Sky => Color.FromBytes(42, 34, 84);
 
+    public override Color Ground => Marble;
+
     public override Color Sunlight => new(0.85f, 0.9f, 1f);
 
     public override Vector3 Spawn => new(0f, 1f, -8f);

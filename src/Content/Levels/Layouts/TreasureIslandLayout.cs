@@ -69,6 +69,8 @@ internal sealed class TreasureIslandLayout : LevelLayout
 
     public override Color Sky => Color.FromBytes(140, 200, 250);
 
+    public override Color Ground => Sand;
+
     public override Color Sunlight => new(1f, 0.94f, 0.8f);
 
     public override Vector3 Spawn => new(0f, 1f, -11f);
