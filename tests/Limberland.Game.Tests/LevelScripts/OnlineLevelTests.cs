@@ -38,7 +38,7 @@ public sealed class OnlineLevelTests : IDisposable
     [Fact]
     public void In_a_room_the_treasure_level_scatters_room_objects_and_its_steps_travel_both_ways_kept_for_later_joiners()
     {
-        Peer bob = StartLevel("level.5", "Level5");
+        Peer bob = online.StartLevel("level.5", "Level5");
         Level5Controller level = Assert.IsType<Level5Controller>(LevelController.Instance);
         MapPiecesController map = GameObject.FindObjectOfType<MapPiecesController>()!;
 
@@ -72,7 +72,7 @@ public sealed class OnlineLevelTests : IDisposable
     [Fact]
     public void In_a_room_a_fitted_motor_part_is_removed_for_every_member_also_one_who_joins_later()
     {
-        Peer bob = StartLevel("level.3", "Level3");
+        Peer bob = online.StartLevel("level.3", "Level3");
         MotorCollector station = GameObject.FindObjectOfType<MotorCollector>()!;
         MotorDetal part = GameObject.Find("Motor part 1")!.GetComponent<MotorDetal>()!;
         int view = part.GetComponent<NetworkView>()!.viewId;
@@ -94,7 +94,7 @@ public sealed class OnlineLevelTests : IDisposable
     [Fact]
     public void In_a_room_the_pad_buttons_owner_sees_it_pressed_and_streams_the_press_to_the_other_members()
     {
-        Peer bob = StartLevel("level.4", "Level4");
+        Peer bob = online.StartLevel("level.4", "Level4");
         HelipadController pad = GameObject.FindObjectOfType<HelipadController>()!;
         InteractiveButton button = pad.button_open_stage!;
         int view = ViewOf(button);
@@ -135,7 +135,7 @@ public sealed class OnlineLevelTests : IDisposable
     [Fact]
     public void In_a_room_the_scales_owner_streams_the_weight_on_it_to_the_other_members()
     {
-        Peer bob = StartLevel("level.2", "Level2");
+        Peer bob = online.StartLevel("level.2", "Level2");
         ScaleDevice scale = GameObject.FindObjectOfType<ScaleDevice>()!;
         int view = ViewOf(scale);
         bob.Read(view, s => [s.ReadFloat()]);
@@ -186,17 +186,4 @@ public sealed class OnlineLevelTests : IDisposable
     }
 
     private static bool Done(LevelController level, int line) => level.tasks[line]!.status!.Color == level.tasks[line]!.completeColor;
-
-    /// <summary>Creates a room on the level, with a ready member, and starts it: both are in the level.</summary>
-    private Peer StartLevel(string levelId, string sceneName)
-    {
-        online.CreateRoom("Den", mapId: levelId);
-        Peer bob = online.AddMember("BOB");
-        bob.Rpc(SceneViewIds.RoomManager, "RPCToggleReady", RpcTarget.Others, true, bob.UserId, true);
-        online.RunUntil(() => online.Lobby.startButton!.GetComponent<Engine.UI.Button>()!.Interactable, "bob ready");
-        online.Click(online.Lobby.startButton!);
-        online.RunUntil(() => bob.LevelLoads.Count == 1 && online.Runtime.Scenes.ActiveScene.Name == sceneName && LevelController.Instance is { player: not null }, "both in " + sceneName);
-        online.Run(1f);
-        return bob;
-    }
 }

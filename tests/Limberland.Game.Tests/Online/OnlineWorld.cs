@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using Limberland.Engine;
 using Limberland.Engine.UI;
+using Limberland.Game.Levels;
 using Limberland.Game.Online;
 using Limberland.Game.Tests.Levels;
 using Limberland.Net.Client;
@@ -120,6 +121,22 @@ internal sealed class OnlineWorld : IDisposable
         RunUntil(() => peer.Client.InRoom && Client.Room!.GetPlayer(peer.Actor) is not null, nick + " in the room");
         peer.Rpc(SceneViewIds.RoomManager, "RPCToggleReady", Net.RpcTarget.Others, true, peer.UserId, false);
         return peer;
+    }
+
+    /// <summary>
+    /// Through the lobby: a room on the level <paramref name="levelId"/>, with a member "BOB" who says he is ready,
+    /// started; both are in the level's scene <paramref name="sceneName"/>.
+    /// </summary>
+    public Peer StartLevel(string levelId, string sceneName)
+    {
+        CreateRoom("Den", mapId: levelId);
+        Peer bob = AddMember("BOB");
+        bob.Rpc(SceneViewIds.RoomManager, "RPCToggleReady", Net.RpcTarget.Others, true, bob.UserId, true);
+        RunUntil(() => Lobby.startButton!.GetComponent<Button>()!.Interactable, "bob ready");
+        Click(Lobby.startButton!);
+        RunUntil(() => bob.LevelLoads.Count == 1 && Runtime.Scenes.ActiveScene.Name == sceneName && LevelController.Instance is { player: not null }, "both in " + sceneName);
+        Run(1f);
+        return bob;
     }
 
     /// <summary>One frame, the game then every peer; a paced one leaves the network a millisecond.</summary>

@@ -151,7 +151,7 @@ public sealed class PoseStreamTests : IDisposable
     [Fact]
     public void The_games_walking_player_streams_poses_that_follow_its_bodies()
     {
-        Peer bob = StartLevel("level.1", "Level1");
+        Peer bob = online.StartLevel("level.1", "Level1");
         PlayerComponent mine = online.World.LocalPlayer!;
         PoseStream poses = mine.GetComponent<PoseStream>()!;
         int view = mine.GetComponent<NetworkView>()!.viewId;
@@ -328,7 +328,7 @@ public sealed class PoseStreamTests : IDisposable
     [Fact]
     public void A_members_player_walking_onto_the_pads_button_presses_it_on_the_master()
     {
-        Peer bob = StartLevel("level.4", "Level4");
+        Peer bob = online.StartLevel("level.4", "Level4");
         HelipadController pad = GameObject.FindObjectOfType<HelipadController>()!;
         InteractiveButton button = pad.button_open_stage!;
         GeneratorItem generator = GameObject.FindObjectOfType<Game.World.Objectives.GeneratorCollector>()!.gen_item!;
@@ -441,18 +441,5 @@ public sealed class PoseStreamTests : IDisposable
         }
 
         throw new Xunit.Sdk.XunitException("no body " + bone);
-    }
-
-    /// <summary>Creates a room on the level, with a ready member, and starts it: both are in the level.</summary>
-    private Peer StartLevel(string levelId, string sceneName)
-    {
-        online.CreateRoom("Den", mapId: levelId);
-        Peer bob = online.AddMember("BOB");
-        bob.Rpc(SceneViewIds.RoomManager, "RPCToggleReady", RpcTarget.Others, true, bob.UserId, true);
-        online.RunUntil(() => online.Lobby.startButton!.GetComponent<Engine.UI.Button>()!.Interactable, "bob ready");
-        online.Click(online.Lobby.startButton!);
-        online.RunUntil(() => bob.LevelLoads.Count == 1 && online.Runtime.Scenes.ActiveScene.Name == sceneName && LevelController.Instance is { player: not null }, "both in " + sceneName);
-        online.Run(1f);
-        return bob;
     }
 }
