@@ -1,4 +1,5 @@
 using System.Numerics;
+using Limberland.Content.Scenes;
 using Limberland.Engine;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
@@ -24,11 +25,8 @@ public static class ConsentScreen
     private static readonly Vector2 NoAnswerSize = new(600f, 170f);
     private static readonly Vector2 AnswerSize = new(180f, 48f);
 
-    // The answers stand out from the light panels; the link is a quieter grey.
-    private static readonly Color Agree = Color.FromBytes(236, 152, 52);
-    private static readonly Color Refuse = Color.FromBytes(40, 40, 48);
+    // The answers stand out from the light panels in the screens' own accent and ink; the link is a quieter grey.
     private static readonly Color Link = Color.FromBytes(214, 216, 222);
-    private static readonly Color Ink = Color.FromBytes(40, 40, 48);
 
     /// <summary>Builds the screen under <paramref name="canvas"/>; <paramref name="mainMenu"/> is hidden while it shows.</summary>
     public static GDPR Build(Transform canvas, GameObject mainMenu)
@@ -39,16 +37,16 @@ public static class ConsentScreen
 
         GameObject mainPanel = Panel("MainPanel", root.Transform, PanelSize, new Vector2(0f, 80f));
         Label(mainPanel.Transform, Question, new Vector2(540f, 130f), new Vector2(0f, 60f), 20);
-        Button yes = Action(mainPanel.Transform, "Yes", AnswerSize, new Vector2(-110f, -45f), Agree, Color.White);
-        Button no = Action(mainPanel.Transform, "No", AnswerSize, new Vector2(110f, -45f), Refuse, Color.White);
-        Button privacy = Action(mainPanel.Transform, "Privacy policy", new Vector2(220f, 40f), new Vector2(0f, -112f), Link, Ink);
+        Button yes = Action(mainPanel.Transform, "Yes", AnswerSize, new Vector2(-110f, -45f), ScreenKit.Accent, Color.White);
+        Button no = Action(mainPanel.Transform, "No", AnswerSize, new Vector2(110f, -45f), ScreenKit.Ink, Color.White);
+        Button privacy = Action(mainPanel.Transform, "Privacy policy", new Vector2(220f, 40f), new Vector2(0f, -112f), Link, ScreenKit.Ink);
 
         // The answer panels are never shown: the screen hides them each time it opens.
         GameObject yesPanel = Panel("YesPanel", root.Transform, PanelSize, new Vector2(0f, 80f));
         GameObject noPanel = Panel("NoPanel", root.Transform, PanelSize, new Vector2(0f, 80f));
         GameObject noAnswerPanel = Panel("NoAnswerPanel", root.Transform, NoAnswerSize, new Vector2(0f, -165f));
         Label(noAnswerPanel.Transform, NoAnswer, new Vector2(540f, 80f), new Vector2(0f, 30f), 18);
-        Button close = Action(noAnswerPanel.Transform, "Close", new Vector2(180f, 44f), new Vector2(0f, -50f), Refuse, Color.White);
+        Button close = Action(noAnswerPanel.Transform, "Close", new Vector2(180f, 44f), new Vector2(0f, -50f), ScreenKit.Ink, Color.White);
         foreach (GameObject hidden in new[] { yesPanel, noPanel, noAnswerPanel })
         {
             hidden.SetActive(false);
