@@ -144,11 +144,7 @@ public sealed class UiSystem : IInputSource
     /// the pointer there. Null when the press reaches no handler: nothing of the UI is there, the graphic there
     /// has no handler above it, or the point is outside the window.
     /// </summary>
-    public GameObject? PressTarget(float x, float y)
-    {
-        GameObject? hit = Raycast(x, y);
-        return UiEvents.FindHandler<IPointerDownHandler>(hit) ?? UiEvents.FindHandler<IPointerClickHandler>(hit) ?? UiEvents.FindHandler<IDragHandler>(hit);
-    }
+    public GameObject? PressTarget(float x, float y) => PressHandlerOf(Raycast(x, y));
 
     /// <summary>
     /// Whether a player can press <paramref name="widget"/> now, as the UI's own hit test decides: it is shown
@@ -183,7 +179,7 @@ public sealed class UiSystem : IInputSource
         }
 
         GameObject? hit = Raycast(point.X, point.Y);
-        GameObject? target = PressTarget(point.X, point.Y);
+        GameObject? target = PressHandlerOf(hit);
         if (target != widget)
         {
             problem = hit is null ? $"A press at the centre {point} of {name} reaches no handler: no graphic there catches the pointer."
@@ -538,6 +534,10 @@ public sealed class UiSystem : IInputSource
 
         return null;
     }
+
+    /// <summary>The nearest object with a press (or click, or drag) handler on or above <paramref name="hit"/>.</summary>
+    private static GameObject? PressHandlerOf(GameObject? hit) =>
+        UiEvents.FindHandler<IPointerDownHandler>(hit) ?? UiEvents.FindHandler<IPointerClickHandler>(hit) ?? UiEvents.FindHandler<IDragHandler>(hit);
 
     /// <summary>"Canvas/Panel/Button": the object's name after those of its ancestors.</summary>
     private static string PathOf(GameObject go)
