@@ -14,9 +14,6 @@ namespace Limberland.Game.Online;
 /// </summary>
 public static class PoseWire
 {
-    /// <summary>Furthest a body may lie from its root along each axis; further ones are sent at this distance.</summary>
-    public const float OffsetRange = OffsetSteps / 2 * OffsetStep;
-
     /// <summary>Furthest from the world's origin a received root may be.</summary>
     public const float MaxCoordinate = 1e5f;
 
@@ -34,9 +31,6 @@ public static class PoseWire
     private const int IndexShift = 3 * OffsetBits;
     private const int SmallestShift = IndexShift + 2;
     private const int UsedBits = SmallestShift + (3 * RotationBits);
-
-    /// <summary>How many stream values a pose of <paramref name="bodies"/> bodies takes.</summary>
-    public static int ValueCount(int bodies) => bodies < 1 ? 1 : 2 + bodies;
 
     /// <summary>Writes the pose: world positions and rotations of the bodies, the root first.</summary>
     public static void Write(NetStream stream, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Quaternion> rotations)
