@@ -57,8 +57,6 @@ internal sealed class BareLitScene : IDisposable
         }
     }
 
-    public int DrawCount => opaque.Count + seeThrough.Count;
-
     public void DrawFrame()
     {
         Raylib.BeginDrawing();

@@ -70,15 +70,11 @@ internal sealed class RoofPlayers : IDisposable
             player.GameObject.AddComponent(new CircleWalk(player, player.input!, Circles[i].Centre, Circles[i].Radius, i % 2 == 1));
         }
 
-        Players = players;
-
         // Landed, up to speed and on their circles.
         Frames(6 * 60);
     }
 
     public Runtime Runtime { get; }
-
-    public IReadOnlyList<PlayerComponent> Players { get; }
 
     /// <summary>One physics step of the whole game: every component's step, routines, the physics world and its callbacks.</summary>
     public void Step()
@@ -90,17 +86,17 @@ internal sealed class RoofPlayers : IDisposable
     /// <summary>One 1/60 s frame of the headless game loop: its physics steps (five frames in six have one), updates and routines.</summary>
     public void Frame() => Runtime.Frame(FrameSeconds);
 
-    public void Frames(int count)
+    public void Dispose()
+    {
+        session.Dispose();
+        Directory.Delete(dataDir, true);
+    }
+
+    private void Frames(int count)
     {
         for (int i = 0; i < count; i++)
         {
             Frame();
         }
-    }
-
-    public void Dispose()
-    {
-        session.Dispose();
-        Directory.Delete(dataDir, true);
     }
 }
