@@ -21,8 +21,6 @@ public class PoseStreamBench
 {
     private const int Players = 8;
     private const int Bodies = 17;
-    private const string Version = "bench";
-    private static readonly TimeSpan SetupTimeout = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan Frame = TimeSpan.FromSeconds(1.0 / 60);
     private static readonly TimeSpan Sample = TimeSpan.FromSeconds(5);
 
@@ -52,10 +50,10 @@ public class PoseStreamBench
         _server = RoomServer.Start(new RoomServerOptions { Log = line => { lock (_serverLog) _serverLog.Add(line); } });
         for (int seat = 0; seat < Players; seat++)
         {
-            RoomClient client = Connect($"P{seat}");
+            RoomClient client = LoopbackClients.Connect(_server.Port, $"P{seat}");
             if (seat == 0) client.CreateRoom("Poses", new RoomOptions { MaxPlayers = Players });
             else client.JoinRoom("Poses");
-            Until(() => client.InRoom, client);
+            LoopbackClients.Until(() => client.InRoom, client);
             _clients.Add(client);
         }
 
@@ -116,13 +114,6 @@ public class PoseStreamBench
         Console.WriteLine($"//   allocated by the clients per player tick: {allocatedPerTick:F0} bytes");
     }
 
-    private RoomClient Connect(string nick)
-    {
-        var client = new RoomClient();
-        client.Connect(new ConnectSettings("127.0.0.1", _server!.Port, Version), nick);
-        Until(() => client.State == ClientState.Connected, client);
-        return client;
-    }
 
     private void StartStreaming(RoomClient client)
     {
@@ -172,17 +163,6 @@ public class PoseStreamBench
             TimeSpan rest = Frame - frame.Elapsed;
             if (rest > TimeSpan.Zero) Thread.Sleep(rest);
             frame.Restart();
-        }
-    }
-
-    private static void Until(Func<bool> condition, RoomClient client)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > SetupTimeout) throw new TimeoutException("The pose benchmark timed out waiting for the server.");
-            client.Service();
-            Thread.Yield();
         }
     }
 }

@@ -19,8 +19,6 @@ public class RoomServerBench
 {
     private const int Rooms = 8;
     private const int PlayersPerRoom = 8;
-    private const string Version = "bench";
-    private static readonly TimeSpan SetupTimeout = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan Frame = TimeSpan.FromSeconds(1.0 / 60);
     private static readonly TimeSpan LoadSample = TimeSpan.FromSeconds(5);
 
@@ -44,18 +42,18 @@ public class RoomServerBench
         {
             for (int seat = 0; seat < PlayersPerRoom; seat++)
             {
-                RoomClient client = Connect($"P{room}x{seat}");
+                RoomClient client = LoopbackClients.Connect(_server.Port, $"P{room}x{seat}");
                 if (seat == 0) client.CreateRoom($"Bench{room}", new RoomOptions { MaxPlayers = PlayersPerRoom });
                 else client.JoinRoom($"Bench{room}");
-                Until(() => client.InRoom, client);
+                LoopbackClients.Until(() => client.InRoom, client);
                 _load.Add(client);
             }
         }
         foreach (RoomClient client in _load) StartStreaming(client);
 
-        _probe = Connect("PROBE");
+        _probe = LoopbackClients.Connect(_server.Port, "PROBE");
         _probe.CreateRoom("Probe", new RoomOptions { MaxPlayers = 2 });
-        Until(() => _probe.InRoom, _probe);
+        LoopbackClients.Until(() => _probe.InRoom, _probe);
         _probe.RpcReceived += _ => _probeCalls++;
 
         _pumping = true;
@@ -70,7 +68,7 @@ public class RoomServerBench
         int before = _probeCalls;
         // The probe is its room's master, so it may start a countdown: a call to all that is not kept.
         _probe!.Rpc(1, "RPCStartCoundown", RpcTarget.All, false, 3);
-        Until(() => _probeCalls > before, _probe);
+        LoopbackClients.Until(() => _probeCalls > before, _probe);
     }
 
     [GlobalCleanup]
@@ -107,13 +105,6 @@ public class RoomServerBench
         return process.Threads.Cast<ProcessThread>().Where(t => ids.Contains(t.Id)).Aggregate(TimeSpan.Zero, (sum, t) => sum + t.TotalProcessorTime);
     }
 
-    private RoomClient Connect(string nick)
-    {
-        var client = new RoomClient();
-        client.Connect(new ConnectSettings("127.0.0.1", _server!.Port, Version), nick);
-        Until(() => client.State == ClientState.Connected, client);
-        return client;
-    }
 
     private static void StartStreaming(RoomClient client)
     {
@@ -142,17 +133,6 @@ public class RoomServerBench
             TimeSpan rest = Frame - frame.Elapsed;
             if (rest > TimeSpan.Zero) Thread.Sleep(rest);
             frame.Restart();
-        }
-    }
-
-    private static void Until(Func<bool> condition, RoomClient client)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > SetupTimeout) throw new TimeoutException("The room server benchmark timed out waiting for the server.");
-            client.Service();
-            Thread.Yield();
         }
     }
 }
