@@ -2,7 +2,6 @@ using System.Numerics;
 using Limberland.App;
 using Limberland.Content.Player;
 using Limberland.Engine;
-using Limberland.Game.Player;
 using PlayerComponent = Limberland.Game.Player.Player;
 
 namespace Limberland.Bench;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Limberland.Content;
 using Limberland.Engine;
 using Limberland.Engine.Input;
 

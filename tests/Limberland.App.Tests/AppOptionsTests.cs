@@ -1,4 +1,3 @@
-using Limberland.App;
 
 namespace Limberland.App.Tests;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Limberland.Content.Scenes;
 using Limberland.Content.Services;
 using Limberland.Engine;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Limberland.Content.Scenes;
-using Limberland.Content.Ui;
 using Limberland.Engine;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Limberland.Content.Ui;
 using Limberland.Engine;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;

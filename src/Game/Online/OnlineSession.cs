@@ -1,4 +1,3 @@
-using System.Net.Sockets;
 using System.Numerics;
 using Limberland.Engine;
 using Limberland.Game.Levels;

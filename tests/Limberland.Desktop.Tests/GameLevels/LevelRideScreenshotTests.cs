@@ -4,7 +4,6 @@ using Limberland.Content.World;
 using Limberland.Engine;
 using Limberland.Engine.Desktop;
 using Limberland.Engine.Physics;
-using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
 using Limberland.Game.Levels;
 using Limberland.Game.Player;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Limberland.Engine;
 using Limberland.Engine.Tests.Storage;
 
 namespace Limberland.Engine.Tests.Core;

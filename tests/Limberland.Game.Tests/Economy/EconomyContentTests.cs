@@ -3,7 +3,6 @@ using Limberland.Content.Economy;
 using Limberland.Content.Levels;
 using Limberland.Content.Services;
 using Limberland.Engine;
-using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
 using Limberland.Game.Economy;
 using Limberland.Game.Services;

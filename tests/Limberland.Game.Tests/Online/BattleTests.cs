@@ -1,6 +1,5 @@
 using System.Numerics;
 using Limberland.Engine;
-using Limberland.Game.Levels;
 using Limberland.Game.Online;
 using Limberland.Game.Ui;
 using Limberland.Net;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Limberland.Engine;
 using Limberland.Game.Levels;
 using Limberland.Game.Menus;
 using Limberland.Game.Online;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Limberland.Engine;
 using Limberland.Engine.Physics;
-using Limberland.Game.Levels;
 using Limberland.Game.Online;
 using Limberland.Game.Player.Body;
 using Limberland.Game.Tests.Levels;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Limberland.Engine;
-using Limberland.Engine.UI;
 using Limberland.Game.Ui;
 using static Limberland.Game.Tests.Ui.UiFixture;
 

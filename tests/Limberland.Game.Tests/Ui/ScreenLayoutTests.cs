@@ -1,4 +1,3 @@
-using Limberland.Engine;
 using Limberland.Engine.UI;
 using Limberland.Game.Economy;
 using Limberland.Game.Menus;
