@@ -187,7 +187,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (b.TransformMoved())
             {
-                b.PlaceAtTransform();
+                MoveStatic(b);
             }
         }
 
@@ -227,7 +227,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             if (b.TransformMoved())
             {
-                b.PlaceAtTransform();
+                MoveStatic(b);
             }
         }
 
@@ -236,6 +236,7 @@ public sealed class PhysicsWorld : IDisposable
             PrepareMovingBody(b, dt);
         }
 
+        SleepVerdict.KeepWokenIslandsAwake(movingBodies);
         firstSubstep = true;
         world.Step(dt, false);
         foreach (PhysicsBody b in movingBodies)
@@ -578,6 +579,24 @@ public sealed class PhysicsWorld : IDisposable
         foreach (PhysicsBody b in movingBodies)
         {
             b.Rigidbody!.HoldSpinCap();
+        }
+    }
+
+    /// <summary>Puts a static collider where its transform now is and wakes what touches it.</summary>
+    private static void MoveStatic(PhysicsBody b)
+    {
+        b.PlaceAtTransform();
+
+        // The solver passes the wake on from a static body only once that body has fallen asleep itself,
+        // not from one made or moved less than its deactivation time ago.
+        JitterBody jb = b.Jitter;
+        foreach (Arbiter contact in jb.Contacts)
+        {
+            JitterBody other = contact.Body1 == jb ? contact.Body2 : contact.Body1;
+            if (other.MotionType != MotionType.Static)
+            {
+                other.SetActivationState(true);
+            }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Limberland.Engine;
 using Limberland.Engine.Physics;
 using Limberland.Game.Levels.Scripts;
+using Limberland.Game.Tests.Levels;
 using Limberland.Game.World;
 using Limberland.Game.World.Objectives;
 
@@ -85,6 +86,48 @@ public sealed class HelipadTests
         Assert.False(pad.right_door!.ActiveSelf);
         play.Approach(new Vector3(0f, 0f, 10f), 0.6f);
         play.WalkToWin(new Vector3(0f, 0f, 15f));
+    }
+
+    /// <summary>
+    /// The generator stands still and kinematic from the start, so it falls asleep a second into the level.
+    /// Finished and put over the pad on any step around that moment (on one of them the physics has already
+    /// decided that it sleeps next), it drops onto the pad.
+    /// </summary>
+    [Fact]
+    public void A_generator_finished_about_when_it_first_falls_asleep_still_drops_onto_the_pad()
+    {
+        int asleepAfter;
+        using (var game = new GameWorld())
+        {
+            Rigidbody still = LoadRoof(game).Generator.GetComponent<Rigidbody>()!;
+            long loaded = game.Runtime.Physics.StepCount;
+            game.RunUntil(() => still.IsSleeping, 3f, "The still generator falling asleep");
+            asleepAfter = (int)(game.Runtime.Physics.StepCount - loaded);
+        }
+
+        for (int steps = asleepAfter - 3; steps <= asleepAfter + 1; steps++)
+        {
+            using var game = new GameWorld();
+            (GeneratorItem generator, HelipadController pad) = LoadRoof(game);
+            long loaded = game.Runtime.Physics.StepCount;
+            while (game.Runtime.Physics.StepCount - loaded < steps)
+            {
+                game.Runtime.Frame(GameWorld.Step);
+            }
+
+            generator.SetActiveComponents(true);
+            generator.Transform.Position = pad.Transform.Position + new Vector3(0f, 1.2f, 0f);
+            game.RunUntil(() => pad.generator is not null, 3f, $"The generator finished {steps} steps into the level docking");
+        }
+    }
+
+    /// <summary>Opens the roof level with no time run in it yet.</summary>
+    private static (GeneratorItem Generator, HelipadController Pad) LoadRoof(GameWorld game)
+    {
+        game.Start();
+        game.Runtime.Frame(GameWorld.Step);
+        game.Runtime.Scenes.LoadNow(4);
+        return (GameObject.FindObjectOfType<GeneratorCollector>()!.gen_item!, GameObject.FindObjectOfType<HelipadController>()!);
     }
 
     private static GeneratorDetal Part(int n) => LevelPlay.Find($"Generator part {n}").GetComponent<GeneratorDetal>()!;

@@ -332,8 +332,7 @@ public sealed class PoseStreamTests : IDisposable
         InteractiveButton button = pad.button_open_stage!;
         GeneratorItem generator = GameObject.FindObjectOfType<Game.World.Objectives.GeneratorCollector>()!.gen_item!;
 
-        // The generator is finished a while into the level (one switched on at once floats asleep where it stood).
-        online.Run(1f);
+        // The generator is finished and put over the pad, and falls onto it.
         generator.SetActiveComponents(true);
         generator.Transform.Position = pad.Transform.Position + new Vector3(0f, 1.2f, 0f);
         online.RunUntil(() => pad.generator is not null, "the generator on the pad");
