@@ -48,6 +48,11 @@ internal sealed class ServerHost : INetEventListener
 
     public int Port => _manager.LocalPort;
 
+    public int ClientCount
+    {
+        get { lock (_gate) return _clientCount; }
+    }
+
     public int RoomCount
     {
         get { lock (_gate) return _lobby.RoomCount; }
