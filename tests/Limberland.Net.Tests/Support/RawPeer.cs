@@ -23,8 +23,11 @@ internal sealed class RawPeer : IPollable, IDisposable
         _listener.NetworkReceiveEvent += (_, reader, _, _) =>
         {
             byte[] bytes = reader.GetRemainingBytes();
+            if (!MessageCodec.TryDecode(bytes, fromServer: true, out IWireMessage? message, out _)) message = null;
+            if (message is not null) Received?.Invoke(message);
+            if (!Records) return;
             Packets.Add(bytes);
-            if (MessageCodec.TryDecode(bytes, fromServer: true, out IWireMessage? message, out _)) Messages.Add(message!);
+            if (message is not null) Messages.Add(message);
         };
         _listener.PeerDisconnectedEvent += (peer, info) =>
         {
@@ -34,6 +37,12 @@ internal sealed class RawPeer : IPollable, IDisposable
         };
         _manager.Start();
     }
+
+    /// <summary>Whether packets and messages are kept in <see cref="Packets"/> and <see cref="Messages"/>; a peer that sends very many turns it off.</summary>
+    public bool Records { get; set; } = true;
+
+    /// <summary>Raised for every decoded message, whether or not it is recorded.</summary>
+    public event Action<IWireMessage>? Received;
 
     public List<IWireMessage> Messages { get; } = [];
     public List<byte[]> Packets { get; } = [];
