@@ -11,6 +11,7 @@ namespace Limberland.Net.Tests;
 public sealed class ActorNumberTests(ITestOutputHelper output)
 {
     private const int Cycles = 200_000;
+    private static readonly double JoinsPerSecond = new RoomServerOptions().MaxRoomJoinsPerSecondPerAddress;
 
     /// <summary>Cycles in flight at once: inside the join burst, so the pace is the server's sustained rate.</summary>
     private const int InFlight = 16;
@@ -52,7 +53,7 @@ public sealed class ActorNumberTests(ITestOutputHelper output)
         for (int sent = 0; sent < Cycles; sent++)
         {
             // The test's clock runs at the fastest pace the server allows one address to join.
-            clock.Advance(TimeSpan.FromSeconds(1 / AddressBook.JoinsPerSecond));
+            clock.Advance(TimeSpan.FromSeconds(1 / JoinsPerSecond));
             cycler.Send(new JoinRoomRequest { Name = "Ex" });
             cycler.Send(new LeaveRoomRequest());
             var waited = Stopwatch.StartNew();
@@ -84,7 +85,7 @@ public sealed class ActorNumberTests(ITestOutputHelper output)
 
         long logBytes = server.LogLines.Sum(line => (long)line.Length + 1);
         output.WriteLine($"{Cycles} cycles in {wall.Elapsed.TotalSeconds:0.0} s of wall time ({Cycles / wall.Elapsed.TotalSeconds:0} joins/s over the wire), " +
-            $"{Cycles / AddressBook.JoinsPerSecond / 3600:0.0} h on the server's clock; log {server.LogLines.Count} lines, {logBytes / 1024.0:0.0} KiB");
+            $"{Cycles / JoinsPerSecond / 3600:0.0} h on the server's clock; log {server.LogLines.Count} lines, {logBytes / 1024.0:0.0} KiB");
         Assert.True(logBytes < 1_000_000, $"the log took {logBytes} bytes");
     }
 
@@ -97,7 +98,7 @@ public sealed class ActorNumberTests(ITestOutputHelper output)
         master.CreateRoom("Ex");
         TestClient hopper = server.Connect("HOPPER");
         // The master's create took one join of the address's burst.
-        for (int i = 1; i < AddressBook.JoinBurst; i++)
+        for (int i = 1; i < JoinsPerSecond * AddressBook.JoinBurstSeconds; i++)
         {
             hopper.JoinRoom("Ex", others: master);
             Assert.True(hopper.Client.LeaveRoom());
@@ -107,7 +108,7 @@ public sealed class ActorNumberTests(ITestOutputHelper output)
         Poll.Until(() => hopper.Failures.Count == 1, "the refusal", hopper, master);
         Assert.Equal("You are joining rooms too fast; wait a moment and try again.", hopper.Failures[0]);
 
-        clock.Advance(TimeSpan.FromSeconds(1 / AddressBook.JoinsPerSecond));
+        clock.Advance(TimeSpan.FromSeconds(1 / JoinsPerSecond));
         hopper.JoinRoom("Ex", others: master);
     }
 }
