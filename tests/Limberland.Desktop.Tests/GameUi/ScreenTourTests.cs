@@ -38,6 +38,9 @@ public sealed class ScreenTourTests : IDisposable
     {
         Settings.Current = SettingsStore.InMemory();
         OnlineSession.RemoteServer = null;
+
+        // A server of the tour's own inside it, on a free port: not the machine's, which would be a process of its own.
+        OnlineSession.LocalServerPort = 0;
         runtime = new Runtime();
         PlayerHooks.Clear();
         LevelHooks.Clear();
@@ -229,6 +232,7 @@ public sealed class ScreenTourTests : IDisposable
         LevelHooks.Clear();
         Application.ResetQuit();
         Settings.Current = SettingsStore.InMemory();
+        OnlineSession.LocalServerPort = Limberland.Net.Server.RoomServerOptions.DefaultPort;
     }
 
     private void Start(string dateServer, string probe)
