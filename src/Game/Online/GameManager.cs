@@ -333,6 +333,7 @@ public sealed class GameManager : Component, INetworkObserved, ILevelHooks
         yield return Wait.Seconds(0.5f);
         if (reason.Length > 0)
         {
+            Log.Info($"[Online] the match ends: {reason}");
             Error.Instance?.Show(reason, header.Length > 0 ? header : "Error");
         }
 

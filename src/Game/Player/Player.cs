@@ -167,7 +167,7 @@ public class Player : RespawnableObject
         UpdateDrag();
 
         targetDirection = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(input.targetPitchAngle, input.targetYawAngle + angleOffset, 0f));
-        targetLiftDirection = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(Math.Clamp(input.targetPitchAngle, -70f, 80f), input.targetYawAngle + angleOffset, 0f));
+        targetLiftDirection = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(Math.Clamp(ModMath.SignedDegrees(input.targetPitchAngle), -70f, 80f), input.targetYawAngle + angleOffset, 0f));
 
         if (animation is PlayerState.rest or PlayerState.spawn)
         {

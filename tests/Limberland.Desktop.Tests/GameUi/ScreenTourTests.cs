@@ -37,6 +37,9 @@ public sealed class ScreenTourTests : IDisposable
     {
         Settings.Current = SettingsStore.InMemory();
         OnlineSession.RemoteServer = null;
+
+        // A server of the tour's own inside it, on a free port: not the machine's, which would be a process of its own.
+        OnlineSession.LocalServerPort = 0;
         runtime = new Runtime();
 
         // A server of its own on a free port: other test processes meet at the usual port meanwhile.
@@ -226,6 +229,7 @@ public sealed class ScreenTourTests : IDisposable
         runtime.Dispose();
         Application.ResetQuit();
         Settings.Current = SettingsStore.InMemory();
+        OnlineSession.LocalServerPort = Limberland.Net.Server.RoomServerOptions.DefaultPort;
     }
 
     private void Start(string dateServer, string probe)
