@@ -33,7 +33,10 @@ public sealed class AdvertOverlay : Component
     private AdType shown;
     private float playing;
 
-    public static AdvertOverlay? Instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<AdvertOverlay?> TheInstance = new();
+
+    public static AdvertOverlay? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Seconds left of the rewarded video on screen; 0 once it is watched or when none plays.</summary>
     public float SecondsLeft => shown == AdType.RewardedVideo ? Math.Max(0f, WatchSeconds - playing) : 0f;

@@ -14,19 +14,21 @@ namespace Limberland.Game.Tests.Ui;
 /// game is played at: no two interactive widgets shown at once overlap, none lies partly outside the
 /// window, and no text runs out of its box.
 /// </summary>
-[Collection(RealTimeServices.Name)]
 public sealed class ScreenLayoutTests
 {
     public static TheoryData<string> Screens => new()
     {
-        "main menu", "consent", "consent after a refusal", "settings", "shop", "buy dialog", "daily calendar", "upgrades",
+        "main menu", "consent", "consent after a refusal", "settings", "shop", "buy dialog", "upgrades",
         "loading overlay", "message dialog", "level 1", "level 2", "level 3", "level 4", "level 5", "level 6", "level 7",
         "pause", "win", "login", "room list", "create room", "room details", "room", "battle", "leaderboard",
     };
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Nothing_overlaps_leaves_the_window_or_runs_out_of_its_box(string screen)
+    public void Nothing_overlaps_leaves_the_window_or_runs_out_of_its_box(string screen) => Check(screen);
+
+    /// <summary>Shows <paramref name="screen"/> and fails on every widget that overlaps, leaves the window or overflows.</summary>
+    internal static void Check(string screen)
     {
         using IDisposable world = Show(screen);
         Assert.True(LayoutCheck.ShownWidgets(UiSystem.Current).Count > 0 == (screen != "loading overlay"), "what the screen shows");
