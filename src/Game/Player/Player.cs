@@ -258,6 +258,33 @@ public class Player : RespawnableObject
         }
     }
 
+    /// <summary>
+    /// Lets go with each hand that holds <paramref name="target"/> or an object below it, and puts that
+    /// hand down: a hand left stretched out would take hold of whatever lies under it next.
+    /// </summary>
+    public void PutDown(GameObject target, float cooldown)
+    {
+        if (ragdoll?.partLeftHand?.sensor is { } left && left.IsGrabbed(target))
+        {
+            left.ReleaseGrab(cooldown);
+            if (input is not null)
+            {
+                input.leftHandState = 0f;
+                input.leftExtend = 0f;
+            }
+        }
+
+        if (ragdoll?.partRightHand?.sensor is { } right && right.IsGrabbed(target))
+        {
+            right.ReleaseGrab(cooldown);
+            if (input is not null)
+            {
+                input.rightHandState = 0f;
+                input.rightExtend = 0f;
+            }
+        }
+    }
+
     /// <summary>Cancels the rig's horizontal centre-of-mass motion; returns the vertical part.</summary>
     public Vector3 InversedHorizontalVelocity()
     {
