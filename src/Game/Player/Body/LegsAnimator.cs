@@ -163,7 +163,7 @@ public sealed class LegsAnimator
     {
         Rigidbody ball = ragdoll.player!.Body;
         Vector3 m = Move;
-        float k = player.animation == PlayerState.run ? Gains.BallRollRun : Gains.BallRollOther;
+        float k = (player.animation == PlayerState.run ? Gains.BallRollRun : Gains.BallRollOther) * player.moveMultiplier;
         Vector3 spin = ballRadius > 0f ? new Vector3(m.Z, 0f, -m.X) * (k / ballRadius) : Vector3.Zero;
         ball.AngularVelocity = spin;
         ball.MaxAngularVelocity = spin.Length();
