@@ -20,6 +20,12 @@ public class Player : RespawnableObject
 
     private const int TorqueSeed = 7919;
 
+    /// <summary>A body that has lain this long in a fall without moving is wedged, and goes back as a fall would.</summary>
+    public const float StuckSeconds = 5f;
+
+    /// <summary>Below this centre-of-mass speed a falling body counts as not moving.</summary>
+    public const float StuckSpeed = 0.3f;
+
     /// <summary>The local player; set when a local player starts, never cleared.</summary>
     public static Player? instance;
 
@@ -76,6 +82,9 @@ public class Player : RespawnableObject
     public bool ignoreLimit;
     public bool dragLocked;
     public float angleOffset;
+
+    /// <summary>How long the body has been in a fall without moving.</summary>
+    public float stuckTime;
 
     private bool remoteCopy;
 
@@ -191,6 +200,11 @@ public class Player : RespawnableObject
         {
             UpdateSlopeState();
             UpdateMoveState();
+        }
+
+        if (WatchStuck(step))
+        {
+            return;
         }
 
         if (ignoreLimit)
@@ -504,6 +518,23 @@ public class Player : RespawnableObject
         {
             animation = PlayerState.fall;
         }
+    }
+
+    // A body wedged where no ground is found (in a gap, head down in a pit) stays in its fall for good,
+    // and the kill plane below is never reached: after a while it is brought back as a fall would be.
+    private bool WatchStuck(float step)
+    {
+        bool wedged = animation is PlayerState.fall or PlayerState.freeFall && velocity.Length() < StuckSpeed;
+        stuckTime = wedged ? stuckTime + step : 0f;
+        if (stuckTime < StuckSeconds)
+        {
+            return false;
+        }
+
+        stuckTime = 0f;
+        Log.Info($"Player: wedged for {StuckSeconds} s at {Transform.Position}, back to the checkpoint");
+        Respawn();
+        return true;
     }
 
     private void RecordGroundAngle()
