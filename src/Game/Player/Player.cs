@@ -24,6 +24,12 @@ public class Player : RespawnableObject
 
     private const int TorqueSeed = 7919;
 
+    /// <summary>A body that has lain this long in a fall without moving is wedged, and goes back as a fall would.</summary>
+    public const float StuckSeconds = 5f;
+
+    /// <summary>Below this centre-of-mass speed a falling body counts as not moving.</summary>
+    public const float StuckSpeed = 0.3f;
+
     /// <summary>The local player; set when a local player starts, never cleared.</summary>
     public static Player? instance { get => TheInstance.Value; set => TheInstance.Value = value; }
 
@@ -42,6 +48,12 @@ public class Player : RespawnableObject
     public Vector3 targetLiftDirection;
     public bool jump;
     public float jumpMultipier = 1f;
+
+    /// <summary>
+    /// Scale of the walk's speed, by the ball's roll. Its push stays as it is: a push near the ball's
+    /// grip cannot be braked by the roll, and the body would run away.
+    /// </summary>
+    public float moveMultiplier = 1f;
     public Ragdoll? ragdoll;
     public InputManager? input;
     public GroundController? groundController;
@@ -74,6 +86,9 @@ public class Player : RespawnableObject
     public bool ignoreLimit;
     public bool dragLocked;
     public float angleOffset;
+
+    /// <summary>How long the body has been in a fall without moving.</summary>
+    public float stuckTime;
 
     private bool remoteCopy;
 
@@ -115,6 +130,8 @@ public class Player : RespawnableObject
         }
 
         instance = this;
+        moveMultiplier = BodyUpgrades.MoveScale;
+        jumpMultipier = BodyUpgrades.JumpScale;
         cameraController ??= GameObject.FindObjectOfType<ICameraRig>();
         ragdoll ??= GetComponentInChildren<Ragdoll>();
         if (ragdoll is not null)
@@ -189,6 +206,11 @@ public class Player : RespawnableObject
             UpdateMoveState();
         }
 
+        if (WatchStuck(step))
+        {
+            return;
+        }
+
         if (ignoreLimit)
         {
             ignoreLimit = false;
@@ -259,6 +281,33 @@ public class Player : RespawnableObject
         if (ragdoll?.partRightHand?.sensor is { } right && right.IsGrabbed(target))
         {
             right.ReleaseGrab(cooldown);
+        }
+    }
+
+    /// <summary>
+    /// Lets go with each hand that holds <paramref name="target"/> or an object below it, and puts that
+    /// hand down: a hand left stretched out would take hold of whatever lies under it next.
+    /// </summary>
+    public void PutDown(GameObject target, float cooldown)
+    {
+        if (ragdoll?.partLeftHand?.sensor is { } left && left.IsGrabbed(target))
+        {
+            left.ReleaseGrab(cooldown);
+            if (input is not null)
+            {
+                input.leftHandState = 0f;
+                input.leftExtend = 0f;
+            }
+        }
+
+        if (ragdoll?.partRightHand?.sensor is { } right && right.IsGrabbed(target))
+        {
+            right.ReleaseGrab(cooldown);
+            if (input is not null)
+            {
+                input.rightHandState = 0f;
+                input.rightExtend = 0f;
+            }
         }
     }
 
@@ -473,6 +522,23 @@ public class Player : RespawnableObject
         {
             animation = PlayerState.fall;
         }
+    }
+
+    // A body wedged where no ground is found (in a gap, head down in a pit) stays in its fall for good,
+    // and the kill plane below is never reached: after a while it is brought back as a fall would be.
+    private bool WatchStuck(float step)
+    {
+        bool wedged = animation is PlayerState.fall or PlayerState.freeFall && velocity.Length() < StuckSpeed;
+        stuckTime = wedged ? stuckTime + step : 0f;
+        if (stuckTime < StuckSeconds)
+        {
+            return false;
+        }
+
+        stuckTime = 0f;
+        Log.Info($"Player: wedged for {StuckSeconds} s at {Transform.Position}, back to the checkpoint");
+        Respawn();
+        return true;
     }
 
     private void RecordGroundAngle()
