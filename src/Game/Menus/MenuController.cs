@@ -294,6 +294,7 @@ public sealed partial class MenuController : Component, IHandBars
             slider_sens.Value = ReadSensitivity();
         }
 
+        ShowStoredSettings();
         Loading.Instance?.CloseWithDelay(LoadDelay);
         openLevels = LevelProgress.Read();
         if (SceneManager.ActiveScene.BuildIndex == 0)
