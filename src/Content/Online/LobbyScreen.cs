@@ -64,6 +64,9 @@ public static class LobbyScreen
     {
         lobby.loginWindow = OnlineKit.Window("Window_Login", root, "Play online", new Vector2(700f, 340f), out Transform window, openOnStart: true);
         lobby.loginInput = OnlineKit.Field("Nickname", window, "Nickname", 20f, string.Empty, RoomClient.MaxNameLength);
+
+        // Enter in the field logs in, as the button does.
+        lobby.loginInput.OnSubmit.Bind(lobby.OnLoginClicked);
         ScreenKit.Button("Button_Login", window, "Log in", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(110f, 60f)).OnClick.Bind(lobby.OnLoginClicked);
         Button back = ScreenKit.Button("Button_Back", window, "Back", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(-110f, 60f), ScreenKit.Ink);
         back.OnClick.Bind(lobby.mpWindow!.Close);

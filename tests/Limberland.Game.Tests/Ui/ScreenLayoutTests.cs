@@ -36,7 +36,8 @@ public sealed class ScreenLayoutTests
         Assert.True(problems.Count == 0, $"On the {screen} screen:\n" + string.Join("\n", problems));
     }
 
-    private static IDisposable Show(string screen) => screen switch
+    /// <summary>Builds <paramref name="screen"/> as a player reaches it; disposing ends the game (and its servers).</summary>
+    internal static IDisposable Show(string screen) => screen switch
     {
         "main menu" or "consent" or "consent after a refusal" or "settings" or "shop" or "buy dialog" or "upgrades" or "daily offline"
             or "loading overlay" or "message dialog" or "interstitial" or "rewarded video" or "banner" => Menu(screen),
