@@ -26,7 +26,7 @@ public class Player : RespawnableObject
     /// <summary>Every player that has started and not been disabled, remote copies included.</summary>
     public static readonly List<Player> all = new();
 
-    // The tumble of a respawn or a fall is random, but drawn alike every run: a recorded play replays exactly.
+    // The tumble of a fall is random, but drawn alike every run: a recorded play replays exactly.
     private readonly Random torqueRandom = new(TorqueSeed);
 
     public ICameraRig? cameraController;
@@ -72,6 +72,9 @@ public class Player : RespawnableObject
     public float angleOffset;
 
     private bool remoteCopy;
+
+    /// <summary>The rig as it stood when made: the root's turn, and each body's offset from the root and turn.</summary>
+    private StandingPose? standingPose;
 
     /// <summary>Sum over the bodies of velocity times mass.</summary>
     public Vector3 globalVelocity
@@ -172,10 +175,10 @@ public class Player : RespawnableObject
         }
 
         UpdateGroundAndGrab();
+        // Set down standing and low, a respawned player lands on its feet: it walks on at once.
         if (animation == PlayerState.spawn && grounded)
         {
-            animation = PlayerState.rest;
-            restTime = restDuration;
+            animation = PlayerState.idle;
         }
 
         UpdateRestTimers();
@@ -211,7 +214,11 @@ public class Player : RespawnableObject
         SpawnAt(checkpoint.Position);
     }
 
-    /// <summary>Places the player so that, falling freely, it arrives at <paramref name="point"/> after two seconds.</summary>
+    /// <summary>
+    /// Sets the player down at <paramref name="point"/> (where it first stood, a metre above the ground) as
+    /// it stood when it was made: every body back in its standing pose round the root, at rest. Dropped from
+    /// high, or left tumbling, it would lie limp for seconds where it lands; set down low it stands at once.
+    /// </summary>
     public void SpawnAt(Vector3 point)
     {
         if (IsForeign)
@@ -220,17 +227,28 @@ public class Player : RespawnableObject
         }
 
         animation = PlayerState.spawn;
-        Vector3 v = InversedHorizontalVelocity();
-        if (PlayerHooks.MaxHumanVelocity is float maxVelocity && maxVelocity < v.Length())
+        restTime = 0f;
+        wakeUpTime = 0f;
+        airTime = 0f;
+        MoveRigTo(point);
+        if (standingPose is { } pose && bodies is not null)
         {
-            LimitVelocity(maxVelocity);
-            v = new Vector3(0f, -maxVelocity, 0f);
+            Transform.Rotation = pose.Root;
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                Transform bone = bodies[i].Transform;
+                if (bone != Transform)
+                {
+                    bone.Position = point + pose.Offsets[i];
+                    bone.Rotation = pose.Rotations[i];
+                }
+            }
         }
 
-        MoveRigTo(point - 2f * v - 2f * Physics.Gravity);
-        if (v.Length() < 5f)
+        foreach (Rigidbody body in bodies ?? Array.Empty<Rigidbody>())
         {
-            AddRandomTorque(1f);
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
         }
 
         Reset();
@@ -355,6 +373,10 @@ public class Player : RespawnableObject
         }
 
         weight = mass * 9.81f;
+        standingPose = new StandingPose(
+            Transform.Rotation,
+            bodies.Select(b => b.Transform.Position - Transform.Position).ToArray(),
+            bodies.Select(b => b.Transform.Rotation).ToArray());
     }
 
     private void AnimateStep()
@@ -561,4 +583,6 @@ public class Player : RespawnableObject
             }
         }
     }
+
+    private sealed record StandingPose(Quaternion Root, Vector3[] Offsets, Quaternion[] Rotations);
 }

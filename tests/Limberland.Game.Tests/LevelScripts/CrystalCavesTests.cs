@@ -73,7 +73,7 @@ public sealed class CrystalCavesTests
         play.SetDownAt(NearBank);
         Assert.Equal(1, level.saveZoneIndex);
         play.WalkUntil(new Vector3(5f, 0f, 2.8f), () => play.At.Y < -2f, "The fall into the chasm beside the raised bridge", 10f);
-        play.Game.AssertDropsOnto(level.saveZones[1].Position);
+        play.Game.AssertSetDownOn(level.saveZones[1].Position);
         level.SetQuestTarget(level.saveZones[0]);
         play.Game.Click(LevelPlay.Find("Button_Exit"));
         Assert.Same(level.win_point, play.ArrowTarget);

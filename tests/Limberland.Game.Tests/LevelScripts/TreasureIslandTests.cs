@@ -89,7 +89,7 @@ public sealed class TreasureIslandTests
         Game.Player.PlayerHooks.PlayerRespawning += () => respawns++;
         play.SetDownAt(new Vector3(13.5f, 0f, -10.5f));
         play.WalkUntil(new Vector3(18f, 0f, -10.5f), () => respawns > 0, "The walk into the lagoon", 8f);
-        play.Game.AssertDropsOnto(play.Level.saveZones[play.Level.saveZoneIndex].Position);
+        play.Game.AssertSetDownOn(play.Level.saveZones[play.Level.saveZoneIndex].Position);
 
         // Over and back: each ride ends at its stop, with the player on the bed all the way.
         RideOverTheLagoon(play, toReef: true);
