@@ -166,7 +166,7 @@ public class Player : RespawnableObject
         UpdateDrag();
 
         targetDirection = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(input.targetPitchAngle, input.targetYawAngle + angleOffset, 0f));
-        targetLiftDirection = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(Math.Clamp(input.targetPitchAngle, -70f, 80f), input.targetYawAngle + angleOffset, 0f));
+        targetLiftDirection = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(Math.Clamp(ModMath.SignedDegrees(input.targetPitchAngle), -70f, 80f), input.targetYawAngle + angleOffset, 0f));
 
         if (animation is PlayerState.rest or PlayerState.spawn)
         {
@@ -273,6 +273,33 @@ public class Player : RespawnableObject
         if (ragdoll?.partRightHand?.sensor is { } right && right.IsGrabbed(target))
         {
             right.ReleaseGrab(cooldown);
+        }
+    }
+
+    /// <summary>
+    /// Lets go with each hand that holds <paramref name="target"/> or an object below it, and puts that
+    /// hand down: a hand left stretched out would take hold of whatever lies under it next.
+    /// </summary>
+    public void PutDown(GameObject target, float cooldown)
+    {
+        if (ragdoll?.partLeftHand?.sensor is { } left && left.IsGrabbed(target))
+        {
+            left.ReleaseGrab(cooldown);
+            if (input is not null)
+            {
+                input.leftHandState = 0f;
+                input.leftExtend = 0f;
+            }
+        }
+
+        if (ragdoll?.partRightHand?.sensor is { } right && right.IsGrabbed(target))
+        {
+            right.ReleaseGrab(cooldown);
+            if (input is not null)
+            {
+                input.rightHandState = 0f;
+                input.rightExtend = 0f;
+            }
         }
     }
 
