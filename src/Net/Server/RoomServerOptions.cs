@@ -42,8 +42,20 @@ public sealed record RoomServerOptions
     /// </summary>
     public long MaxWaitingBytesPerClient { get; init; } = 8 * 1024 * 1024;
 
-    /// <summary>How long every connection from an address must wait, after a wrong password for a room, before it tries that room again.</summary>
+    /// <summary>
+    /// How long every connection from an address must wait, after a wrong password for a room, before it tries that
+    /// room again. Each further wrong password doubles the wait, up to <see cref="LongestWrongPasswordDelay"/>.
+    /// </summary>
     public TimeSpan WrongPasswordDelay { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>The longest wait after wrong passwords: 5 minutes, so one address gets under 300 guesses a day at a room.</summary>
+    public TimeSpan LongestWrongPasswordDelay { get; init; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>How long a connection may take to enter the lobby or a room before the server drops it.</summary>
+    public TimeSpan EnterTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Where the server reads the time for its limits, waits and time-outs; the system clock unless a test steps one by hand.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>Shortest time between two room list updates to the lobby.</summary>
     public TimeSpan LobbyUpdateInterval { get; init; } = TimeSpan.FromMilliseconds(200);
@@ -61,5 +73,9 @@ public sealed record RoomServerOptions
         ArgumentOutOfRangeException.ThrowIfLessThan(MaxPacketsPerSecond, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(RateWarningGrace, TimeSpan.Zero);
         ArgumentOutOfRangeException.ThrowIfLessThan(MaxWaitingBytesPerClient, ProtocolLimits.MaxClientPacketBytes);
+        ArgumentOutOfRangeException.ThrowIfLessThan(WrongPasswordDelay, TimeSpan.Zero);
+        ArgumentOutOfRangeException.ThrowIfLessThan(LongestWrongPasswordDelay, WrongPasswordDelay);
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(EnterTimeout, TimeSpan.Zero);
+        ArgumentNullException.ThrowIfNull(Clock);
     }
 }
