@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Limberland.Engine;
 
 namespace Limberland.Game.Economy;
@@ -10,11 +11,36 @@ namespace Limberland.Game.Economy;
 /// </summary>
 public sealed class UpgradesController : Component
 {
+    // The chosen values belong to the running world: a world of their own (a test) starts from the defaults.
+    private static readonly ConditionalWeakTable<Runtime, Chosen> chosen = new();
+
     /// <summary>The chosen move speed; 60 before any controller runs.</summary>
-    public static float cur_movespeed = 60f;
+    public static float cur_movespeed
+    {
+        get => Current?.move ?? Chosen.DefaultMove;
+        set
+        {
+            if (Current is { } c)
+            {
+                c.move = value;
+            }
+        }
+    }
 
     /// <summary>The chosen jump speed; 5000 before any controller runs.</summary>
-    public static float cur_jumpspeed = 5000f;
+    public static float cur_jumpspeed
+    {
+        get => Current?.jump ?? Chosen.DefaultJump;
+        set
+        {
+            if (Current is { } c)
+            {
+                c.jump = value;
+            }
+        }
+    }
+
+    private static Chosen? Current => Runtime.HasCurrent ? chosen.GetOrCreateValue(Runtime.Current) : null;
 
     /// <summary>The move-speed ladder, lowest first; every entry is an <see cref="UpgradableMovespeedItem"/>.</summary>
     public UpgradableItem[] move_speed_upgrades = [];
@@ -170,4 +196,13 @@ public sealed class UpgradesController : Component
     private static UpgradableItem? Level(UpgradableItem[] ladder, int index) => index >= 0 && index < ladder.Length ? ladder[index] : null;
 
     private static int CostOf(UpgradableItem[] ladder, int index) => Level(ladder, index)?.cost ?? 0;
+
+    private sealed class Chosen
+    {
+        public const float DefaultMove = 60f;
+        public const float DefaultJump = 5000f;
+
+        public float move = DefaultMove;
+        public float jump = DefaultJump;
+    }
 }

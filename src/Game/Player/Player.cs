@@ -38,6 +38,12 @@ public class Player : RespawnableObject
     public Vector3 targetLiftDirection;
     public bool jump;
     public float jumpMultipier = 1f;
+
+    /// <summary>
+    /// Scale of the walk's speed, by the ball's roll. Its push stays as it is: a push near the ball's
+    /// grip cannot be braked by the roll, and the body would run away.
+    /// </summary>
+    public float moveMultiplier = 1f;
     public Ragdoll? ragdoll;
     public InputManager? input;
     public GroundController? groundController;
@@ -114,6 +120,8 @@ public class Player : RespawnableObject
         }
 
         instance = this;
+        moveMultiplier = BodyUpgrades.MoveScale;
+        jumpMultipier = BodyUpgrades.JumpScale;
         cameraController ??= GameObject.FindObjectOfType<ICameraRig>();
         ragdoll ??= GetComponentInChildren<Ragdoll>();
         if (ragdoll is not null)
