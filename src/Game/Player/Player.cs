@@ -304,7 +304,8 @@ public class Player : RespawnableObject
 
     /// <summary>
     /// Lets go with each hand that holds <paramref name="target"/> or an object below it, and puts that
-    /// hand down: a hand left stretched out would take hold of whatever lies under it next.
+    /// hand down: a hand left stretched out would take hold of whatever lies under it next. A pad still held
+    /// for that reach no longer moves the hand: it takes a new press to reach again.
     /// </summary>
     public void PutDown(GameObject target, float cooldown)
     {
@@ -315,6 +316,7 @@ public class Player : RespawnableObject
             {
                 input.leftHandState = 0f;
                 input.leftExtend = 0f;
+                input.EndPress(left: true);
             }
         }
 
@@ -325,6 +327,7 @@ public class Player : RespawnableObject
             {
                 input.rightHandState = 0f;
                 input.rightExtend = 0f;
+                input.EndPress(left: false);
             }
         }
     }

@@ -41,6 +41,7 @@ public sealed class TreasureIslandTests
             play.Run(0.2f);
             Assert.Null(play.LeftHand.grabJoint);
             Assert.Empty(play.Player.grabController!.grabbedObjects);
+            Assert.Equal(0f, play.Player.input!.leftHandState);
             Assert.Equal($"Map pieces: {i + 1} / 4", play.TaskText(0));
             Assert.All(map.images_map.Take(i + 1), image => Assert.True(image!.ActiveSelf));
             Assert.All(map.images_map.Skip(i + 1), image => Assert.False(image!.ActiveSelf));
