@@ -36,17 +36,22 @@ public sealed class OnlineSession : Component, IRoomSession
     /// <summary>State stream ticks per second.</summary>
     public int sendRate = 10;
 
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<ServerAddress?> TheRemoteServer = new((ServerAddress?)null, inherited: true);
+    private static readonly RuntimeLocal<int> TheLocalServerPort = new(RoomServerOptions.DefaultPort, inherited: true);
+    private static readonly RuntimeLocal<OnlineSession?> TheInstance = new();
+
     /// <summary>The live session.</summary>
-    public static OnlineSession? Instance { get; private set; }
+    public static OnlineSession? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>The server to join, from the command line; null uses the one of this machine on 127.0.0.1.</summary>
-    public static ServerAddress? RemoteServer { get; set; }
+    public static ServerAddress? RemoteServer { get => TheRemoteServer.Value; set => TheRemoteServer.Value = value; }
 
     /// <summary>
     /// The port on 127.0.0.1 where the games of this machine meet: the first to go online starts its room
     /// server there and the others join it. 0 starts a server of this game's own on a free port.
     /// </summary>
-    public static int LocalServerPort { get; set; } = RoomServerOptions.DefaultPort;
+    public static int LocalServerPort { get => TheLocalServerPort.Value; set => TheLocalServerPort.Value = value; }
 
     public RoomClient Client { get; } = new();
 

@@ -13,6 +13,10 @@ namespace Limberland.Game.Player;
 /// </summary>
 public class Player : RespawnableObject
 {
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<Player?> TheInstance = new();
+    private static readonly RuntimeLocal<List<Player>> AllOfWorld = new(() => new List<Player>());
+
     /// <summary>Largest change of a body's velocity per second of physics time.</summary>
     public const float MaxAcceleration = 1000f;
 
@@ -21,10 +25,10 @@ public class Player : RespawnableObject
     private const int TorqueSeed = 7919;
 
     /// <summary>The local player; set when a local player starts, never cleared.</summary>
-    public static Player? instance;
+    public static Player? instance { get => TheInstance.Value; set => TheInstance.Value = value; }
 
     /// <summary>Every player that has started and not been disabled, remote copies included.</summary>
-    public static readonly List<Player> all = new();
+    public static List<Player> all => AllOfWorld.Value;
 
     // The tumble of a respawn or a fall is random, but drawn alike every run: a recorded play replays exactly.
     private readonly Random torqueRandom = new(TorqueSeed);
@@ -163,7 +167,7 @@ public class Player : RespawnableObject
         UpdateDrag();
 
         targetDirection = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(input.targetPitchAngle, input.targetYawAngle + angleOffset, 0f));
-        targetLiftDirection = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(Math.Clamp(input.targetPitchAngle, -70f, 80f), input.targetYawAngle + angleOffset, 0f));
+        targetLiftDirection = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(Math.Clamp(ModMath.SignedDegrees(input.targetPitchAngle), -70f, 80f), input.targetYawAngle + angleOffset, 0f));
 
         if (animation is PlayerState.rest or PlayerState.spawn)
         {

@@ -14,6 +14,7 @@ namespace Limberland.Game.Tests.Ui;
 /// game is played at: no two interactive widgets shown at once overlap, none lies partly outside the
 /// window, and no text runs out of its box.
 /// </summary>
+[Collection(RealTimeServices.Name)]
 public sealed class ScreenLayoutTests
 {
     public static TheoryData<string> Screens => new()
