@@ -14,7 +14,8 @@ namespace Limberland.Game.Tests.Online;
 /// <summary>
 /// Nothing of a level is lost for a member who joins after the member who made it happen has left, on the real room
 /// server: this game is the master, the member "BOB" does something in the level as his game says it, and leaves,
-/// which takes his kept calls with him; a member "CID" who joins then still hears of it, from this game, once.
+/// which takes his kept calls with him; a member "CID" who joins then still hears of it, from this game, once. And
+/// where the master at that time leaves as well, this game, master from then on, keeps it.
 /// </summary>
 public sealed class LateJoinerTests : IDisposable
 {
@@ -68,6 +69,37 @@ public sealed class LateJoinerTests : IDisposable
         Assert.True(e.SeenHere());
         Assert.True(fittedPlace?.ActiveSelf ?? true, "The fitted part's place does not show it.");
         Assert.DoesNotContain(log.Messages, m => m.Contains("dropped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_member_who_becomes_master_when_the_host_leaves_keeps_a_part_fitted_by_a_member_who_left_before()
+    {
+        // A bare host runs the room on level 3; this game and Bob follow it in.
+        Peer host = online.AddPeer("HOST");
+        host.Client.CreateRoom("Den", new RoomOptions { LobbyProperties = RoomProtocol.LobbyProperties });
+        online.RunUntil(() => host.Client.InRoom, "the host's room");
+        online.JoinRoom("Den");
+        host.Client.LoadLevel("Level3");
+        online.RunUntil(() => online.Runtime.Scenes.ActiveScene.Name == "Level3" && LevelController.Instance is { player: not null }, "the game in level 3");
+        Peer bob = online.AddPeer("BOB");
+        bob.Client.JoinRoom("Den");
+        online.RunUntil(() => bob.Client.InRoom && online.Client.Room!.PlayerCount == 3, "bob in the room");
+
+        // Bob carries a part in (the host gave it him) and fits it, then leaves; the host, who keeps nothing, leaves too.
+        int view = ViewOf("Motor part 1");
+        host.Client.TransferOwnership(view, bob.Actor);
+        online.RunUntil(() => online.Client.GetOwner(view) == bob.Actor, "the part bob's");
+        Assert.True(bob.Rpc(view, AssemblyPart.RemoveCall, RpcTarget.All, true));
+        online.RunUntil(() => GameObject.Find("Motor part 1") is null, "the part fitted here");
+        bob.Client.LeaveRoom();
+        online.RunUntil(() => online.Client.Room!.PlayerCount == 2 && online.Client.GetOwner(view) == 0, "bob gone");
+        host.Client.LeaveRoom();
+        online.RunUntil(() => online.Client.IsMasterClient, "the game the master");
+
+        Peer cid = online.AddPeer("CID");
+        cid.Client.JoinRoom("Den");
+        online.RunUntil(() => cid.CallsNamed(AssemblyPart.RemoveCall).Any(c => c.ViewId == view), "the part's removal at cid's");
+        Assert.Equal(online.Client.LocalActor, cid.CallsNamed(AssemblyPart.RemoveCall).Single().Sender);
     }
 
     public void Dispose()
