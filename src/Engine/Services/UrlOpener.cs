@@ -11,6 +11,9 @@ namespace Limberland.Engine.Services;
 /// </summary>
 public sealed class UrlOpener
 {
+    // Installed before the world starts, so a world starts with the one its thread installed.
+    private static readonly RuntimeLocal<UrlOpener> CurrentOpener = new(() => new UrlOpener(recordOnly: false), inherited: true);
+
     private readonly object _gate = new();
     private readonly List<string> _opened = [];
 
@@ -27,7 +30,11 @@ public sealed class UrlOpener
     }
 
     /// <summary>The opener the game uses; the app replaces it with a recording one when headless.</summary>
-    public static UrlOpener Current { get; set; } = new(recordOnly: false);
+    public static UrlOpener Current
+    {
+        get => CurrentOpener.Value;
+        set => CurrentOpener.Value = value;
+    }
 
     public bool RecordOnly { get; }
 

@@ -93,7 +93,10 @@ public sealed partial class DailyManager : Component
     private DateTime today;
     private bool newDay;
 
-    public static DailyManager? Instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<DailyManager?> TheInstance = new();
+
+    public static DailyManager? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Whether the connection is up and the network date knows a day.</summary>
     public bool connected => InternetConnection.IsConnected && TimeManager.instance is { currentDayInMonth: not 0 };

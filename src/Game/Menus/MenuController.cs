@@ -80,8 +80,11 @@ public sealed partial class MenuController : Component, IHandBars
     /// <summary>A scene load has been started by this menu.</summary>
     public bool loading;
 
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<MenuController?> TheInstance = new();
+
     /// <summary>The menu of the current scene; set when it starts. A destroyed one (a scene left) counts as none.</summary>
-    public static MenuController? Instance { get; private set; }
+    public static MenuController? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     private static string ModeText => LevelHooks.IsConnected ? "online" : "offline";
 

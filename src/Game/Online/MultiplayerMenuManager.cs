@@ -84,7 +84,10 @@ public sealed partial class MultiplayerMenuManager : Component, IOnlineLobby
     private readonly Random random = new();
     private OnlineSession? session;
 
-    public static MultiplayerMenuManager? Instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<MultiplayerMenuManager?> TheInstance = new();
+
+    public static MultiplayerMenuManager? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     private RoomClient? Client => session?.Client;
 

@@ -17,6 +17,7 @@ namespace Limberland.Game.Tests.Ui;
 /// two interactive widgets shown at once overlap, none lies partly outside the window, no text runs out
 /// of its box, nothing lies over a panel it does not belong to, and every text reads at 4.5:1.
 /// </summary>
+[Collection(RealTimeServices.Name)]
 public sealed class ScreenLayoutTests
 {
     public static TheoryData<string> Screens => new()

@@ -89,7 +89,9 @@ public sealed class HandsAnimator
             return upperArm.transform.Position + Vector3.Transform(new Vector3(0f, 0f, extension * length), aim);
         }
 
-        float p2 = Pitch > 0f ? 0.2f * Pitch / 90f : 0f;
+        // Looking down lowers a holding hand's anchor; looking up (a pitch just below 360) does not.
+        float pitch = ModMath.SignedDegrees(Pitch);
+        float p2 = pitch > 0f ? 0.2f * pitch / 90f : 0f;
         float c = player.isClimbing ? -0.2f : 0f;
         Vector3 point = ragdoll.player!.transform.Position + Vector3.Transform(new Vector3(0.2f * side, 0.7f - p2, c), YawRotation);
         return point + Vector3.Transform(new Vector3(0f, 0f, 2f * extension * length), aim);
@@ -215,6 +217,14 @@ public sealed class HandsAnimator
 
                 Vector3 q = hit.Point;
                 bool isTarget = hit.Collider.GameObject.CompareTag("Target");
+
+                // A zone (a checkpoint, a deposit, a doorway's sensor) is thin air to the hands: held, it
+                // would hang the body in mid-air. Only a marked grip may be a trigger.
+                if (hit.Collider.IsTrigger && !isTarget)
+                {
+                    continue;
+                }
+
                 float score = r / 10f + Vector3.Distance(near, q);
                 if (isTarget)
                 {
@@ -323,10 +333,21 @@ public sealed class HandsAnimator
             ballForce *= cap / lift;
         }
 
+        if (IsLoose(heldBody))
+        {
+            // A thing to carry is carried, not climbed: pressing it down never hauls the body up onto it.
+            chestForce.Y = MathF.Min(chestForce.Y, 0f);
+            ballForce.Y = MathF.Min(ballForce.Y, 0f);
+        }
+
         SafeForce.AddForce(ragdoll.partChest.Body, chestForce);
         SafeForce.AddForce(ball, ballForce);
         SafeForce.AddForce(body, -(chestForce + ballForce));
     }
+
+    /// <summary>A body the hand can carry off: moving freely, and not another player.</summary>
+    public static bool IsLoose(Rigidbody? body) =>
+        body is { IsKinematic: false } && body.GetComponentInParent<Player>() is null;
 
     /// <summary>Lifts a carried body toward the lift direction, damps its spin and, if it asks, aims it.</summary>
     public void LiftCarried(RagdollPart hand, Rigidbody body)

@@ -6,8 +6,9 @@ using PlayerComponent = Limberland.Game.Player.Player;
 namespace Limberland.Game.World.Objectives;
 
 /// <summary>
-/// A piece of the treasure map. Collected, it adds its image to the map, leaves the hand and goes; inside
-/// a room the other members are told (kept for later joiners) and do the same on their side.
+/// A piece of the treasure map. Collected, it adds its image to the map, leaves the hand (which comes
+/// down, so that it takes hold of nothing else) and goes; inside a room the other members are told (kept
+/// for later joiners) and do the same on their side.
 /// </summary>
 public class MapPiece : Component
 {
@@ -31,7 +32,7 @@ public class MapPiece : Component
         // The hand is taking hold of the piece in this very step; the map lets go of that hold once it exists.
         if (PlayerComponent.instance is { IsDestroyed: false } local)
         {
-            local.Release(GameObject, ReleaseCooldown);
+            local.PutDown(GameObject, ReleaseCooldown);
             controller?.ReleaseLater(local, GameObject);
         }
 
