@@ -100,6 +100,20 @@ public sealed class GrabApproachTests(ITestOutputHelper output)
             return null;
         }
 
+        // The way in must be level ground all along, with no drop beside it to fall into.
+        for (float f = 0f; f <= 1.5f; f += 0.25f)
+        {
+            Vector3 along = ground.Point + ((new Vector3(home.X, ground.Point.Y, home.Z) - ground.Point) * MathF.Min(f, 1f)) + (side * (f > 1f ? -(f - 1f) * StartDistance : 0f));
+            foreach (Vector3 beside in new[] { along, along + new Vector3(side.Z, 0f, -side.X) * 0.8f, along - new Vector3(side.Z, 0f, -side.X) * 0.8f })
+            {
+                if (!Physics.Raycast(beside + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out RaycastHit under, 3f, notPlayer, QueryTriggerInteraction.Ignore)
+                    || MathF.Abs(under.Point.Y - ground.Point.Y) > 0.3f && under.Rigidbody != thing)
+                {
+                    return null;
+                }
+            }
+        }
+
         // The way in must be open: the first thing met walking in at waist height is the thing itself.
         Vector3 waist = ground.Point + new Vector3(0f, 0.9f, 0f);
         Vector3 toThing = new Vector3(home.X, waist.Y, home.Z) - waist;
