@@ -37,7 +37,12 @@ internal static class OnlineKit
         field.Text = text;
         if (field.TextComponent is { } shown)
         {
+            // A long name shrinks to stay inside its box; the mask keeps the caret there too.
             shown.FontSize = 24;
+            shown.ResizeTextForBestFit = true;
+            shown.ResizeTextMaxSize = 24;
+            shown.ResizeTextMinSize = 8;
+            field.GameObject.AddComponent<RectMask2D>();
         }
 
         return field;

@@ -13,6 +13,10 @@ namespace Limberland.Game.Player;
 /// </summary>
 public class Player : RespawnableObject
 {
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<Player?> TheInstance = new();
+    private static readonly RuntimeLocal<List<Player>> AllOfWorld = new(() => new List<Player>());
+
     /// <summary>Largest change of a body's velocity per second of physics time.</summary>
     public const float MaxAcceleration = 1000f;
 
@@ -20,11 +24,17 @@ public class Player : RespawnableObject
 
     private const int TorqueSeed = 7919;
 
+    /// <summary>A body that has lain this long in a fall without moving is wedged, and goes back as a fall would.</summary>
+    public const float StuckSeconds = 5f;
+
+    /// <summary>Below this centre-of-mass speed a falling body counts as not moving.</summary>
+    public const float StuckSpeed = 0.3f;
+
     /// <summary>The local player; set when a local player starts, never cleared.</summary>
-    public static Player? instance;
+    public static Player? instance { get => TheInstance.Value; set => TheInstance.Value = value; }
 
     /// <summary>Every player that has started and not been disabled, remote copies included.</summary>
-    public static readonly List<Player> all = new();
+    public static List<Player> all => AllOfWorld.Value;
 
     // The tumble of a fall is random, but drawn alike every run: a recorded play replays exactly.
     private readonly Random torqueRandom = new(TorqueSeed);
@@ -76,6 +86,9 @@ public class Player : RespawnableObject
     public bool ignoreLimit;
     public bool dragLocked;
     public float angleOffset;
+
+    /// <summary>How long the body has been in a fall without moving.</summary>
+    public float stuckTime;
 
     private bool remoteCopy;
 
@@ -194,6 +207,11 @@ public class Player : RespawnableObject
         {
             UpdateSlopeState();
             UpdateMoveState();
+        }
+
+        if (WatchStuck(step))
+        {
+            return;
         }
 
         if (ignoreLimit)
@@ -529,6 +547,23 @@ public class Player : RespawnableObject
         {
             animation = PlayerState.fall;
         }
+    }
+
+    // A body wedged where no ground is found (in a gap, head down in a pit) stays in its fall for good,
+    // and the kill plane below is never reached: after a while it is brought back as a fall would be.
+    private bool WatchStuck(float step)
+    {
+        bool wedged = animation is PlayerState.fall or PlayerState.freeFall && velocity.Length() < StuckSpeed;
+        stuckTime = wedged ? stuckTime + step : 0f;
+        if (stuckTime < StuckSeconds)
+        {
+            return false;
+        }
+
+        stuckTime = 0f;
+        Log.Info($"Player: wedged for {StuckSeconds} s at {Transform.Position}, back to the checkpoint");
+        Respawn();
+        return true;
     }
 
     private void RecordGroundAngle()

@@ -7,15 +7,10 @@ namespace Limberland.Net.Server;
 /// says hello and joins rooms, and its share of the routine lines of the log (connections, rooms). An address with no connection whose limits
 /// have refilled is forgotten once the book grows, so addresses that only ever send a hello cannot fill it.
 /// </summary>
-internal sealed class AddressBook
+internal sealed class AddressBook(RoomServerOptions options)
 {
-    /// <summary>Hellos a second one address may send in the long run; a crowd behind one address may burst to twice that.</summary>
-    public const int HellosPerSecond = 10;
-
-    /// <summary>Rooms a second one address may create or join in the long run, after a burst of <see cref="JoinBurst"/>.</summary>
-    public const double JoinsPerSecond = 2;
-
-    public const int JoinBurst = 20;
+    /// <summary>How many seconds' worth of joins one address may make at once before its rate holds it back.</summary>
+    public const int JoinBurstSeconds = 10;
 
     /// <summary>Connection and room lines one address may write in <see cref="RoutineLineWindowMs"/>; the rest are counted.</summary>
     public const int RoutineLinesPerWindow = 20;
@@ -34,7 +29,7 @@ internal sealed class AddressBook
     {
         if (_entries.TryGetValue(address, out Entry? entry)) return entry;
         if (_entries.Count >= SweepAbove) Sweep(nowMs);
-        entry = new Entry(nowMs);
+        entry = new Entry(options, nowMs);
         _entries.Add(address, entry);
         return entry;
     }
@@ -49,13 +44,13 @@ internal sealed class AddressBook
             if (entry.Connections == 0) _entries.Remove(address);
     }
 
-    internal sealed class Entry(long nowMs)
+    internal sealed class Entry(RoomServerOptions options, long nowMs)
     {
         /// <summary>Accepted connections and hellos being answered from this address.</summary>
         public int Connections { get; set; }
 
-        public RateLimiter Hellos { get; } = new(HellosPerSecond, nowMs);
-        public RateLimiter Joins { get; } = new(JoinsPerSecond, nowMs, JoinBurst);
+        public RateLimiter Hellos { get; } = new(options.MaxHellosPerSecondPerAddress, nowMs);
+        public RateLimiter Joins { get; } = new(options.MaxRoomJoinsPerSecondPerAddress, nowMs, options.MaxRoomJoinsPerSecondPerAddress * JoinBurstSeconds);
         public LogThrottle RoutineLines { get; } = new(RoutineLinesPerWindow, RoutineLineWindowMs);
 
         public bool IsIdle(long nowMs) => Hellos.IsFull(nowMs) && Joins.IsFull(nowMs) && RoutineLines.IsIdle(nowMs);

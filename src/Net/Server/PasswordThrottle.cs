@@ -18,8 +18,9 @@ internal sealed class PasswordThrottle(TimeSpan firstDelay, TimeSpan longestDela
 
     private readonly Dictionary<(IPAddress Address, string Room), Guesses> _guesses = [];
 
-    public bool MustWait(IPAddress address, string room, long nowMs) =>
-        _guesses.TryGetValue((address, room), out Guesses? guesses) && nowMs < guesses.AllowedAtMs;
+    /// <summary>How long the address must still wait before it tries the room again; 0 when it may try now.</summary>
+    public long WaitLeftMs(IPAddress address, string room, long nowMs) =>
+        _guesses.TryGetValue((address, room), out Guesses? guesses) ? Math.Max(0, guesses.AllowedAtMs - nowMs) : 0;
 
     public void Failed(IPAddress address, string room, long nowMs)
     {

@@ -24,6 +24,18 @@ public sealed record RoomServerOptions
     /// <summary>Connections from one IP address beyond this are refused, so one machine cannot take the whole server.</summary>
     public int MaxConnectionsPerAddress { get; init; } = 16;
 
+    /// <summary>
+    /// Connection attempts a second one address may make in the long run; a crowd behind one address may burst to twice
+    /// as many. Those over it are refused before any other work.
+    /// </summary>
+    public double MaxHellosPerSecondPerAddress { get; init; } = 10;
+
+    /// <summary>
+    /// Rooms a second one address may create or join in the long run, after a burst of ten seconds' worth; leaving
+    /// follows joining, so this bounds leaves too.
+    /// </summary>
+    public double MaxRoomJoinsPerSecondPerAddress { get; init; } = 2;
+
     /// <summary>Rooms beyond this cannot be created.</summary>
     public int MaxRooms { get; init; } = 256;
 
@@ -71,6 +83,8 @@ public sealed record RoomServerOptions
         ArgumentOutOfRangeException.ThrowIfLessThan(MaxRooms, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(MaxConnectionsPerAddress, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(MaxPacketsPerSecond, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(MaxHellosPerSecondPerAddress, 0.5);
+        ArgumentOutOfRangeException.ThrowIfLessThan(MaxRoomJoinsPerSecondPerAddress, 0.1);
         ArgumentOutOfRangeException.ThrowIfLessThan(RateWarningGrace, TimeSpan.Zero);
         ArgumentOutOfRangeException.ThrowIfLessThan(MaxWaitingBytesPerClient, ProtocolLimits.MaxClientPacketBytes);
         ArgumentOutOfRangeException.ThrowIfLessThan(WrongPasswordDelay, TimeSpan.Zero);

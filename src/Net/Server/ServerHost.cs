@@ -36,7 +36,7 @@ internal sealed class ServerHost : INetEventListener
     private readonly Lobby _lobby;
     private readonly NetManager _manager;
     private readonly long _startTimestamp;
-    private readonly AddressBook _addresses = new();
+    private readonly AddressBook _addresses;
     private readonly LogThrottle _abuseLog = new(AbuseLinesPerSecond);
     private readonly List<ServerClient> _dropped = [];
     private readonly HashSet<ServerClient> _notEntered = [];
@@ -50,6 +50,7 @@ internal sealed class ServerHost : INetEventListener
         _log = options.Log ?? NetLog.Write;
         _startTimestamp = options.Clock.GetTimestamp();
         _lobby = new Lobby(options);
+        _addresses = new AddressBook(options);
         _manager = new NetManager(this)
         {
             UnsyncedEvents = true,

@@ -68,7 +68,8 @@ internal sealed class ServerRoom
         if (PlayerCount >= MaxPlayers) return $"Room \"{Name}\" is full.";
         if (_password is not null)
         {
-            if (throttle.MustWait(client.Address, Name, nowMs)) return "Too many attempts; wait a moment and try again.";
+            if (throttle.WaitLeftMs(client.Address, Name, nowMs) is var waitMs and > 0)
+                return $"Too many attempts; try again in {(waitMs + 999) / 1000} s.";
             if (!_password.Matches(password))
             {
                 throttle.Failed(client.Address, Name, nowMs);

@@ -11,7 +11,6 @@ using Limberland.Game.Economy;
 using Limberland.Game.Levels;
 using Limberland.Game.Menus;
 using Limberland.Game.Online;
-using Limberland.Game.Player;
 using Limberland.Game.Ui;
 using Limberland.Net;
 using Limberland.Net.Client;
@@ -38,10 +37,13 @@ public sealed class ScreenTourTests : IDisposable
     {
         Settings.Current = SettingsStore.InMemory();
         OnlineSession.RemoteServer = null;
+
+        // A server of the tour's own inside it, on a free port: not the machine's, which would be a process of its own.
+        OnlineSession.LocalServerPort = 0;
         runtime = new Runtime();
-        PlayerHooks.Clear();
-        LevelHooks.Clear();
-        Limberland.Game.Player.Player.instance = null;
+
+        // A server of its own on a free port: other test processes meet at the usual port meanwhile.
+        OnlineSession.LocalServerPort = 0;
         ui = UiSystem.Of(runtime);
         ui.SetScreenSize(1280, 720);
         GameContent.Install(runtime);
@@ -225,10 +227,9 @@ public sealed class ScreenTourTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        PlayerHooks.Clear();
-        LevelHooks.Clear();
         Application.ResetQuit();
         Settings.Current = SettingsStore.InMemory();
+        OnlineSession.LocalServerPort = Limberland.Net.Server.RoomServerOptions.DefaultPort;
     }
 
     private void Start(string dateServer, string probe)

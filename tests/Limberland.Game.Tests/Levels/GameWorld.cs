@@ -24,11 +24,18 @@ internal sealed class GameWorld : IDisposable
 
     private const string Refused = "http://127.0.0.1:9/";
 
-    /// <summary>The game; <paramref name="dateServer"/> and <paramref name="probe"/> serve the network date and the connectivity probe instead of the refused port.</summary>
-    public GameWorld(bool consentGiven = true, string? dateServer = null, string? probe = null)
+    private readonly bool ownsData;
+
+    /// <summary>
+    /// The game; <paramref name="dateServer"/> and <paramref name="probe"/> serve the network date and the
+    /// connectivity probe instead of the refused port. Given <paramref name="data"/>, it runs on that data
+    /// folder (as a restart of the game does) and leaves the folder to its owner.
+    /// </summary>
+    public GameWorld(bool consentGiven = true, string? dateServer = null, string? probe = null, TestData? data = null)
     {
         Log = new LogLines();
-        Data = new TestData();
+        ownsData = data is null;
+        Data = data ?? new TestData();
         if (consentGiven)
         {
             Engine.Storage.Settings.SetInt("result_gdpr_sdk", 1);
@@ -159,7 +166,11 @@ internal sealed class GameWorld : IDisposable
         PlayerHooks.Clear();
         LevelHooks.Clear();
         Engine.Application.ResetQuit();
-        Data.Dispose();
+        if (ownsData)
+        {
+            Data.Dispose();
+        }
+
         Log.Dispose();
     }
 }

@@ -97,12 +97,12 @@ internal sealed class OnlineWorld : IDisposable
         RunUntil(() => Client.InRoom, "the game in room " + name);
     }
 
-    /// <summary>A bare client connected to the server, in the lobby unless told otherwise.</summary>
-    public Peer AddPeer(string nick, bool joinLobby = true)
+    /// <summary>A bare client connected to the server (or the one at <paramref name="port"/>), in the lobby unless told otherwise.</summary>
+    public Peer AddPeer(string nick, bool joinLobby = true, int? port = null)
     {
         var peer = new Peer(nick);
         peers.Add(peer);
-        peer.Connect(Server.Port);
+        peer.Connect(port ?? Server.Port);
         RunUntil(() => peer.Client.State == ClientState.Connected, nick + " connected");
         if (joinLobby)
         {
