@@ -13,6 +13,7 @@ namespace Limberland.Game.Tests.Services;
 /// The adverts as the player meets them in the menu: drawn over everything, closed with their own
 /// Close button through the pointer, and the rewarded video paying its coin only when it played to its end.
 /// </summary>
+[Collection(RealTimeServices.Name)]
 public sealed class AdvertOverlayTests
 {
     [Theory]

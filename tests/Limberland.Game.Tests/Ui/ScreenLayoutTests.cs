@@ -29,7 +29,10 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Nothing_overlaps_leaves_the_window_or_runs_out_of_its_box(string screen)
+    public void Nothing_overlaps_leaves_the_window_or_runs_out_of_its_box(string screen) => Check(screen);
+
+    /// <summary>Shows <paramref name="screen"/> and fails on every widget that overlaps, leaves the window or overflows.</summary>
+    internal static void Check(string screen)
     {
         using IDisposable world = Show(screen);
         Assert.True(LayoutCheck.ShownWidgets(UiSystem.Current).Count > 0 == (screen != "loading overlay"), "what the screen shows");
