@@ -84,7 +84,7 @@ public sealed class HelloFloodTests(ITestOutputHelper output)
             client.Connect(port, $"HONEST{i}");
             times[i] = watch.Elapsed.TotalMilliseconds;
             // Spread over a few seconds of the flood, not squeezed into its first moment.
-            Thread.Sleep(100);
+            Thread.Sleep(30);
         }
         return times;
     }
