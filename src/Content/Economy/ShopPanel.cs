@@ -23,7 +23,7 @@ internal static class ShopPanel
     {
         Fade fade = ScreenKit.FadedPanel("Panel_Shop", canvas, EconomyStyle.Clear, out Image panel);
         // Its top stays below the coin bar in the top right corner, which lies over the menu's panels.
-        Transform window = ScreenKit.Box("Window", panel.Transform, new Vector2(690f, 632f), EconomyStyle.Right, new Vector2(-365f, -36f), ScreenKit.Paper).Transform;
+        Transform window = ScreenKit.Box("Window", panel.Transform, new Vector2(690f, 632f), EconomyStyle.Right, new Vector2(-353f, -36f), ScreenKit.Paper).Transform;
         ScreenKit.Label("Text_header", window, "Shop", new Vector2(240f, 50f), ScreenKit.TopLeft, new Vector2(145f, -34f), 34, ScreenKit.Ink, TextAnchor.MiddleLeft);
 
         float top = -70f;

@@ -109,13 +109,11 @@ public sealed class AdvertOverlayTests
         game.RunUntil(() => GameObject.Find("Button_watch")?.GetComponentInChildren<Text>()?.Content == WatchAds.WatchCaption, 10f, "The watch button's caption");
         game.RunUntil(() => AdvertService.Current.IsLoaded(AdType.RewardedVideo), 5f, "The rewarded video's loading");
 
-        // The calendar opens by itself on a first day; it is closed as a player would.
-        game.Run(1.5f);
-        if (DailyManager.Instance?.fade is { active: true } calendar)
-        {
-            game.Click(GameWorld.Under(calendar.GameObject, "Button_back"));
-            game.Run(0.5f);
-        }
+        // The calendar opens by itself on a first day; once it is up, it is closed as a player would.
+        game.RunUntil(() => DailyManager.Instance?.fade is { active: true }, 10f, "The calendar's opening");
+        game.Run(1f);
+        game.Click(GameWorld.Under(DailyManager.Instance!.fade!.GameObject, "Button_back"));
+        game.Run(0.5f);
 
         return game;
     }

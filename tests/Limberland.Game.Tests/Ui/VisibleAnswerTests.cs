@@ -38,6 +38,29 @@ public sealed class VisibleAnswerTests
         game.Click(GameWorld.Under(Error.Instance.GameObject, "Button_close"));
     }
 
+    [Theory]
+    [InlineData("room details", true)]
+    [InlineData("open room details", false)]
+    public void A_joiners_room_details_show_the_password_label_with_its_field_and_the_bots_mark_only_with_bots(string screen, bool guarded)
+    {
+        using IDisposable world = ScreenLayoutTests.Show(screen);
+        GameObject window = Game.Online.MultiplayerMenuManager.Instance!.roomInfoWindow!.GameObject;
+        GameObject label = GameWorld.Under(window, "Text_Password");
+        Assert.Equal(guarded, GameWorld.Under(window, "Input_Password").ActiveInHierarchy);
+        Assert.Equal(guarded, label.ActiveInHierarchy);
+        Assert.Equal(guarded, GameWorld.Under(window, "Text_Bots").ActiveInHierarchy);
+        // Seen, not cut off by a mask above it.
+        UiRect rect = UiSystem.Current.ScreenRect(label);
+        for (Transform? t = label.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RectMask2D>() is { IsLive: true })
+            {
+                UiRect mask = UiSystem.Current.ScreenRect(t.GameObject);
+                Assert.True(mask.Intersect(rect) == rect, $"{t.GameObject.Name} cuts the password label off");
+            }
+        }
+    }
+
     [Fact]
     public void The_daily_presents_say_they_wait_for_the_internet_while_offline()
     {
