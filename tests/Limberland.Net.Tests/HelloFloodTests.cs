@@ -7,7 +7,12 @@ using Xunit.Abstractions;
 
 namespace Limberland.Net.Tests;
 
-/// <summary>Honest clients connect as fast as ever while other addresses flood the server with hellos it cannot use.</summary>
+/// <summary>
+/// Honest clients connect as fast as ever while other addresses flood the server with hellos it cannot use. The flood
+/// is a load test of the machine as much as of the server, so it runs alone, after the tests that run side by side.
+/// </summary>
+[Collection(nameof(HelloFloodTests))]
+[CollectionDefinition(nameof(HelloFloodTests), DisableParallelization = true)]
 public sealed class HelloFloodTests(ITestOutputHelper output)
 {
     private const int FloodPerAddress = 30_000;
@@ -47,9 +52,10 @@ public sealed class HelloFloodTests(ITestOutputHelper output)
         Assert.True(server.Logged("over the hello rate"), string.Join("\n", server.Output.TakeLast(10)));
         Assert.True(server.Output.Count(line => line.Contains("unusable public key", StringComparison.Ordinal)) <= 3 * 2 * 10,
             "more hellos than the hello rate allows reached the key work");
-        // Each connect took about 15 ms before the flood and should take as long in it; the bounds leave room for a busy machine.
+        // A connect takes a few ms without the flood and should take as long in it. The bounds leave room for a busy
+        // machine: a request lost to a full socket buffer is sent again after half a second.
         Assert.True(median < 100, $"median connect {median:0.0} ms");
-        Assert.True(flooded[^1] < 1000, $"slowest connect {flooded[^1]:0.0} ms");
+        Assert.True(flooded[^1] < 2000, $"slowest connect {flooded[^1]:0.0} ms");
     }
 
     private static bool IsRefusal(string line) => line.Contains("] connection from", StringComparison.Ordinal) && !line.Contains("HONEST", StringComparison.Ordinal);

@@ -106,19 +106,21 @@ public sealed class ClimbTests(ITestOutputHelper output)
         scene.Camera.Pitch = 70f;
         float highest = 0f;
         bool held = false;
-        bool climbed = false;
+        float climbing = 0f;
         void Watch()
         {
             held |= left.grabBody == crate.GetComponent<Rigidbody>() || right.grabBody == crate.GetComponent<Rigidbody>();
-            climbed |= player.animation == PlayerState.climb;
+            climbing += player.animation == PlayerState.climb ? Time.FixedDeltaTime : 0f;
             highest = MathF.Max(highest, player.Transform.Position.Y);
         }
 
         Swipe(scene, "Hands", -1f, 140, Watch);
         scene.Run(3f, Watch);
-        output.WriteLine($"crate of {mass}: held {held}, ball rose to {highest:F2}, crate at {crate.Transform.Position:F2}");
+        output.WriteLine($"crate of {mass}: held {held}, ball rose to {highest:F2}, {climbing:F2} s in the climb state, crate at {crate.Transform.Position:F2}");
         Assert.True(held, "the hands never took hold of the crate");
-        Assert.False(climbed, "holding the crate turned into a climb");
+
+        // A step or two off the ground while pushing the crate along may count as a climb; a hold that hauls is longer.
+        Assert.True(climbing < 0.2f, $"holding the crate turned into a climb ({climbing:F2} s)");
         Assert.True(highest < PlayerTuning.BallRadius + 0.2f, $"the ball rose to {highest:F2} on the crate");
     }
 

@@ -20,9 +20,18 @@ public class MapPiece : Component
     public MapPiecesController? controller;
 
     private NetworkView? view;
+    private bool collected;
 
     public void OnCollected(bool send)
     {
+        // Inside a room the same piece can be told more than once (by each member who keeps it for later joiners)
+        // before it is gone at the end of the frame; the map counts it once.
+        if (collected)
+        {
+            return;
+        }
+
+        collected = true;
         controller?.OnMapPieceCollected();
         if (send && LevelHooks.IsConnected)
         {
