@@ -80,7 +80,7 @@ public sealed class ScreenLayoutTests
                 break;
             case "interstitial" or "rewarded video" or "banner":
                 AdsManager.Instance!.noAds = false;
-                game.RunUntil(() => AdvertService.Current.IsLoaded(AdType.Interstitial) && AdvertService.Current.IsLoaded(AdType.Banner), 5f, "the adverts' loading");
+                Frames.Until(game.Runtime, () => AdvertService.Current.IsLoaded(AdType.Interstitial) && AdvertService.Current.IsLoaded(AdType.Banner));
                 AdsManager.Instance.ShowBanner();
                 if (screen != "banner")
                 {
@@ -108,7 +108,7 @@ public sealed class ScreenLayoutTests
         server.Answer("/probe");
         var game = new GameWorld(dateServer: server.Url("/date"), probe: server.Url("/probe"));
         game.Start();
-        game.RunUntil(() => DailyManager.Instance!.fade!.active, 10f, "The calendar's opening");
+        Frames.UntilWithGameTime(game.Runtime, () => DailyManager.Instance!.fade!.active);
         game.Run(1f);
         return new Both(game, server);
     }
