@@ -10,11 +10,15 @@ namespace Limberland.Game.Economy;
 /// </summary>
 public sealed class UpgradesController : Component
 {
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<float> TheCurMovespeed = new(60f);
+    private static readonly RuntimeLocal<float> TheCurJumpspeed = new(5000f);
+
     /// <summary>The chosen move speed; 60 before any controller runs.</summary>
-    public static float cur_movespeed = 60f;
+    public static float cur_movespeed { get => TheCurMovespeed.Value; set => TheCurMovespeed.Value = value; }
 
     /// <summary>The chosen jump speed; 5000 before any controller runs.</summary>
-    public static float cur_jumpspeed = 5000f;
+    public static float cur_jumpspeed { get => TheCurJumpspeed.Value; set => TheCurJumpspeed.Value = value; }
 
     /// <summary>The move-speed ladder, lowest first; every entry is an <see cref="UpgradableMovespeedItem"/>.</summary>
     public UpgradableItem[] move_speed_upgrades = [];

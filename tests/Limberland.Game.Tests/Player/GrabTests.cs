@@ -290,6 +290,43 @@ public sealed class GrabTests(ITestOutputHelper output)
     }
 
     /// <summary>A light box resting on a table just in front of the left shoulder, within a level reach.</summary>
+    [Fact]
+    public void Looking_a_little_up_while_carrying_lifts_the_box_at_least_as_high_as_looking_level()
+    {
+        float level = CarriedHeight(0f);
+        float up = CarriedHeight(-10f);
+        output.WriteLine($"box carried at {level:F2} looking level, {up:F2} looking 10 degrees up");
+        Assert.True(up >= level - 0.02f, $"looking up carried the box at {up:F2}, below the {level:F2} of a level look");
+    }
+
+    // Carries the box off its table, then holds the look at the pitch; the box's mean height over the last second.
+    private float CarriedHeight(float pitch)
+    {
+        using PlayerScene scene = PlayerScene.WithPlayer();
+        (GameObject box, _) = BoxOnTable(scene, "Crate");
+        CollisionSensor hand = scene.Rig.partLeftHand.Sensor;
+        Tap(scene, "LeftHand");
+        Assert.True(scene.RunUntil(() => hand.grabJoint is not null, 2f), "the hand never took hold");
+        scene.Camera.Pitch = -30f;
+        scene.Run(1f);
+        scene.Camera.Pitch = 0f;
+        scene.Controls.SetAxis("Vertical", -1f);
+        scene.Run(1.5f);
+        scene.Controls.SetAxis("Vertical", 0f);
+        scene.Camera.Pitch = pitch;
+        scene.Run(1.5f);
+        float sum = 0f;
+        int steps = 0;
+        scene.Run(1f, () =>
+        {
+            sum += box.Transform.Position.Y;
+            steps++;
+        });
+        Assert.NotNull(hand.grabJoint);
+        Assert.True(box.Transform.Position.Z < 0f, $"the box was not carried off its table: {box.Transform.Position}");
+        return sum / steps;
+    }
+
     private static (GameObject Box, Rigidbody Body) BoxOnTable(PlayerScene scene, string name)
     {
         scene.Run(1f);
