@@ -36,7 +36,13 @@ public class RoomServerBench
         HashSet<int> threadsBefore = ThreadIds();
         // The probe sends as fast as the benchmark loop runs, far above a player's packet rate, and every client
         // comes from this one machine's address.
-        _server = RoomServer.Start(new RoomServerOptions { MaxPacketsPerSecond = 1_000_000, MaxConnectionsPerAddress = Rooms * PlayersPerRoom + 1 });
+        _server = RoomServer.Start(new RoomServerOptions
+        {
+            MaxPacketsPerSecond = 1_000_000,
+            MaxConnectionsPerAddress = Rooms * PlayersPerRoom + 1,
+            MaxHellosPerSecondPerAddress = 1000,
+            MaxRoomJoinsPerSecondPerAddress = 1000,
+        });
         int[] serverThreads = [.. ThreadIds().Except(threadsBefore)];
         for (int room = 0; room < Rooms; room++)
         {

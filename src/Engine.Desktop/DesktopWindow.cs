@@ -11,7 +11,8 @@ namespace Limberland.Engine.Desktop;
 
 /// <summary>
 /// An open desktop window showing one runtime. Each <see cref="Step"/> reads the devices, advances
-/// the runtime by the real frame time, then draws the scene, the screen effects and the UI.
+/// the runtime by the real frame time (or by <see cref="DesktopOptions.FrameSeconds"/> on a simulated
+/// clock), then draws the scene, the screen effects and the UI.
 /// Keyboard, mouse and gamepad feed the runtime's controls; sources play through the sound device
 /// when there is one. raylib drives one window per process, so one may be open at a time.
 /// </summary>
@@ -120,7 +121,7 @@ public sealed class DesktopWindow : IDisposable
         int height = Math.Max(1, Raylib.GetScreenHeight());
         ui.SetScreenSize(width, height);
         input.Capture(runtime, ui);
-        runtime.Frame(Raylib.GetFrameTime());
+        runtime.Frame(options.FrameSeconds ?? Raylib.GetFrameTime());
         audio?.Tick();
 
         Raylib.BeginDrawing();

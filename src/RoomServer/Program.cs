@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using Limberland.Net.Server;
@@ -37,7 +38,21 @@ catch (SocketException e)
 }
 
 Console.WriteLine($"Room server listening on {options.BindAddress}:{server.Port}; press Ctrl+C to stop.");
-stopRequested.Wait();
+if (parsed.ExitWhenIdle is { } idleLimit)
+{
+    // Idle time counts from the start, so a server that nobody ever joins stops as well.
+    var idle = Stopwatch.StartNew();
+    while (!stopRequested.Wait(TimeSpan.FromMilliseconds(250)))
+    {
+        if (server.ClientCount > 0) idle.Restart();
+        else if (idle.Elapsed >= idleLimit) break;
+    }
+    if (!stopRequested.IsSet) Console.WriteLine($"No client for {idleLimit.TotalSeconds:0} s.");
+}
+else
+{
+    stopRequested.Wait();
+}
 Console.WriteLine("Stopping the room server.");
 server.Stop();
 return 0;

@@ -1,7 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
 using Limberland.Engine.Storage;
 
@@ -62,7 +58,7 @@ public sealed class TwoGamesTests : IDisposable
     [InlineData("guest")]
     public void Two_games_meet_in_a_room_see_each_other_ready_and_play_the_first_level_together(string photographer)
     {
-        int port = FreePort();
+        int port = GameProcess.FreePort();
         string hostData = Path.Combine(dir, "host");
         Directory.CreateDirectory(hostData);
         // The create window offers the last room name this player used.
@@ -74,10 +70,10 @@ public sealed class TwoGamesTests : IDisposable
         string picture = Path.Combine(Folder, $"two-games-{photographer}.png");
         Directory.CreateDirectory(Folder);
         File.Delete(picture);
-        using var host = new Game(Start("host", photographer == "host" ? HostScript : [.. HostScript, .. HostWalk], port, photographer == "host" ? picture : null));
-        using var guest = new Game(Start("guest", photographer == "guest" ? GuestScript : [.. GuestScript, .. GuestWalk], port, photographer == "guest" ? picture : null));
-        Game shooter = photographer == "host" ? host : guest;
-        Game other = photographer == "host" ? guest : host;
+        using GameProcess host = Start("host", photographer == "host" ? HostScript : [.. HostScript, .. HostWalk], port, photographer == "host" ? picture : null);
+        using GameProcess guest = Start("guest", photographer == "guest" ? GuestScript : [.. GuestScript, .. GuestWalk], port, photographer == "guest" ? picture : null);
+        GameProcess shooter = photographer == "host" ? host : guest;
+        GameProcess other = photographer == "host" ? guest : host;
         shooter.WaitForExit();
         bool otherPlayedOn = !other.Process.HasExited;
         other.Stop();
@@ -140,76 +136,6 @@ public sealed class TwoGamesTests : IDisposable
     /// One game: the photographer runs until its picture, at <see cref="PictureSeconds"/>; the other runs
     /// until it is stopped.
     /// </summary>
-    private Process Start(string who, string[] script, int port, string? picture)
-    {
-        string scriptPath = Path.Combine(dir, who + "-script.jsonl");
-        File.WriteAllLines(scriptPath, script);
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        var args = new List<string>
-        {
-            Path.Combine(AppContext.BaseDirectory, "Limberland.dll"), "--room-port", port.ToString(CultureInfo.InvariantCulture),
-            "--input-script", scriptPath, "--trace", Path.Combine(dir, who + ".jsonl"), "--data-dir", Path.Combine(dir, who),
-        };
-        if (picture is not null)
-        {
-            args.AddRange(["--seconds", PictureSeconds.ToString(CultureInfo.InvariantCulture), "--screenshot", picture]);
-        }
-
-        foreach (string arg in args)
-        {
-            psi.ArgumentList.Add(arg);
-        }
-
-        return Process.Start(psi)!;
-    }
-
-    /// <summary>A UDP port on 127.0.0.1 that nothing holds right now, for the games to meet at.</summary>
-    private static int FreePort()
-    {
-        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.LocalEndPoint!).Port;
-    }
-
-    /// <summary>A running game process and what it writes to its log.</summary>
-    private sealed class Game : IDisposable
-    {
-        private readonly Task<string> log;
-
-        public Game(Process process)
-        {
-            Process = process;
-            log = process.StandardError.ReadToEndAsync();
-            _ = process.StandardOutput.ReadToEndAsync();
-        }
-
-        public Process Process { get; }
-
-        public string Log => log.Result;
-
-        public void WaitForExit()
-        {
-            if (!Process.WaitForExit(180_000))
-            {
-                Stop();
-                Assert.Fail("a game did not stop");
-            }
-        }
-
-        public void Stop()
-        {
-            if (!Process.HasExited)
-            {
-                Process.Kill(entireProcessTree: true);
-            }
-
-            Process.WaitForExit(30_000);
-        }
-
-        public void Dispose()
-        {
-            Stop();
-            Process.Dispose();
-        }
-    }
+    private GameProcess Start(string who, string[] script, int port, string? picture) =>
+        GameProcess.Start(dir, who, script, port, picture is null ? null : PictureSeconds, picture);
 }

@@ -13,11 +13,14 @@ public sealed class RoomServerProgramTests
     [InlineData(new string[0], RoomServerOptions.DefaultPort, "0.0.0.0")]
     [InlineData(new[] { "--port", "0" }, 0, "0.0.0.0")]
     [InlineData(new[] { "--port", "9000", "--bind", "127.0.0.1" }, 9000, "127.0.0.1")]
-    public void Valid_flags_give_the_options(string[] args, int port, string bind)
+    [InlineData(new[] { "--exit-when-idle", "1" }, RoomServerOptions.DefaultPort, "0.0.0.0", 1)]
+    [InlineData(new[] { "--bind", "127.0.0.1", "--exit-when-idle", "86400", "--port", "0" }, 0, "127.0.0.1", 86400)]
+    public void Valid_flags_give_the_options(string[] args, int port, string bind, int idleSeconds = 0)
     {
         ParsedArguments parsed = ServerArguments.Parse(args);
         Assert.Null(parsed.Error);
         Assert.Equal((port, IPAddress.Parse(bind)), (parsed.Options!.Port, parsed.Options.BindAddress));
+        Assert.Equal(idleSeconds == 0 ? null : TimeSpan.FromSeconds(idleSeconds), parsed.ExitWhenIdle);
     }
 
     [Theory]
@@ -29,6 +32,12 @@ public sealed class RoomServerProgramTests
     [InlineData("--bind", "localhost")]
     [InlineData("--bind", "1.2")]
     [InlineData("--bind", "::1")]
+    [InlineData("--exit-when-idle")]
+    [InlineData("--exit-when-idle", "0")]
+    [InlineData("--exit-when-idle", "-5")]
+    [InlineData("--exit-when-idle", "1.5")]
+    [InlineData("--exit-when-idle", "86401")]
+    [InlineData("--exit-when-idle", "99999999999")]
     [InlineData("--verbose")]
     public void Malformed_flags_give_an_error(params string[] args)
     {
@@ -59,6 +68,40 @@ public sealed class RoomServerProgramTests
         Assert.Equal(0, server.ExitCode);
         Poll.Until(() => client.Client.State == ClientState.Disconnected, "the probe disconnected", client);
         client.Dispose();
+    }
+
+    [Fact]
+    public void An_idle_exit_server_stops_alone_when_nobody_comes_and_stays_while_a_client_is_connected()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+
+        using Process lonely = StartProgram("--port", "0", "--bind", "127.0.0.1", "--exit-when-idle", "1");
+        using Process attended = StartProgram("--port", "0", "--bind", "127.0.0.1", "--exit-when-idle", "1");
+        try
+        {
+            int port = ListeningPort(attended);
+            using var client = new TestClient();
+            client.Connect(port, "STAYER", TestServer.Version);
+            Assert.True(client.Client.JoinLobby());
+            Poll.Until(() => client.Client.State == ClientState.InLobby, "the stayer in the lobby", client);
+
+            Assert.True(lonely.WaitForExit(10_000), "a server nobody joined did not stop by itself");
+            Assert.Equal(0, lonely.ExitCode);
+            // Three idle limits with a client connected: the server must still be there and serving.
+            Poll.For(TimeSpan.FromSeconds(3), client);
+            Assert.False(attended.HasExited);
+            Assert.Equal(ClientState.InLobby, client.Client.State);
+
+            client.Client.Disconnect();
+            client.Poll();
+            Assert.True(attended.WaitForExit(10_000), "the server did not stop once its last client left");
+            Assert.Equal(0, attended.ExitCode);
+        }
+        finally
+        {
+            if (!lonely.HasExited) lonely.Kill();
+            if (!attended.HasExited) attended.Kill();
+        }
     }
 
     [Fact]

@@ -161,5 +161,23 @@ public sealed class RpcTests : IDisposable
         Assert.Equal(Enumerable.Range(toggles - kept.Length + 2, kept.Length - 1).Select(i => i % 2 == 0), kept[1..].Select(c => c.Args[1].AsBool()));
     }
 
+    [Fact]
+    public void A_full_share_replaces_a_call_of_the_same_method_on_the_view_never_another_method_there()
+    {
+        var (master, member) = TwoInRoom();
+        const int Level = 7;
+        // The key first, then map pieces on the same level object until the member's share is full, then more pieces.
+        member.Client.Rpc(Level, "RPCKeyFound", RpcTarget.Others, true);
+        for (int i = 1; i < KeptCalls.PerMember + 10; i++)
+            member.Client.Rpc(Level, "RPCOnCollected", RpcTarget.Others, true);
+        member.Barrier(master);
+        Assert.Empty(member.Refusals);
+
+        TestClient late = _server.Connect("LATE");
+        late.JoinRoom("Room", others: [master, member]);
+        member.Barrier(late);
+        Assert.Equal(["RPCKeyFound", .. Enumerable.Repeat("RPCOnCollected", KeptCalls.PerMember - 1)], late.CallNames);
+    }
+
     public void Dispose() => _server.Dispose();
 }

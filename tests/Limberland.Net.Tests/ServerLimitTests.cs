@@ -92,7 +92,8 @@ public sealed class ServerLimitTests
     [Fact]
     public void Refused_connections_are_logged_at_a_bounded_rate()
     {
-        using var server = new TestServer();
+        var clock = new ManualClock();
+        using var server = new TestServer(clock: clock);
         const int Attempts = 120;
         var peers = new List<RawPeer>();
         try
@@ -111,13 +112,13 @@ public sealed class ServerLimitTests
         }
         int lines = server.LogLines.Count(line => line.Contains("connection from", StringComparison.Ordinal));
         Assert.True(lines is >= 1 and <= 60, $"{lines} lines for {Attempts} refusals:\n" + string.Join("\n", server.LogLines.Take(5)));
+        Assert.False(server.Logged("log lines suppressed"));
 
-        // The next second's first refusal says how many were left out.
-        Thread.Sleep(1100);
-        using var late = new RawPeer();
-        late.ConnectWith(server.Port, [0x01]);
-        Poll.Until(() => late.DisconnectReason is not null, late);
-        Assert.True(server.Logged("log lines suppressed; connection from"), string.Join("\n", server.LogLines.TakeLast(5)));
+        // Once the second is over, the server says how many lines it left out, with no further refusal to carry it.
+        clock.Advance(TimeSpan.FromSeconds(1.1));
+        Poll.Until(() => server.Logged("log lines suppressed"), "the count of the lines left out");
+        string summary = server.LogLines.Single(line => line.Contains("log lines suppressed", StringComparison.Ordinal));
+        Assert.True(int.Parse(summary.Split(' ')[1]) >= Attempts - lines, summary);
     }
 
     [Fact]

@@ -19,10 +19,10 @@ internal static class OnScreenControls
 
     private static readonly Vector2 PadSize = new(84f, 160f);
     private static readonly Vector2 ButtonSize = new(120f, 70f);
-    private static readonly Color Label = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color Label = Color.White;
 
-    // Dark and see-through, so that the controls read on the bright sand as on the dark caves.
-    private static readonly Color Face = new(0f, 0f, 0f, 0.28f);
+    // Dark and see-through, so that the controls and their white labels read on the bright sand as on the dark caves.
+    private static readonly Color Face = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>Builds them under <paramref name="root"/>; with a menu, the bars become its hand bars.</summary>
     public static void Build(Transform root, MenuController? menu)

@@ -6,11 +6,47 @@ namespace Limberland.Engine;
 /// The platform log. Lines go to standard error (unless <see cref="Echo"/> is off) and to every
 /// subscriber of <see cref="MessageReceived"/>, which gets the message, a stack trace and the type,
 /// the way an on-screen console wants them.
+/// <para>
+/// A subscriber hears the lines of its own world: those written on the thread it subscribed on, or by code
+/// of the world it subscribed in or of one made after it in the same flow (work handed to the pool included). A line from code of no
+/// world, on a thread with no subscriber of its own, reaches every subscriber. In the game there is one
+/// world and every subscriber hears every line; tests side by side each hear their own.
+/// </para>
 /// </summary>
 public static class Log
 {
-    /// <summary>Raised for every line: message, stack trace (empty for info lines), type.</summary>
-    public static event Action<string, string, LogType>? MessageReceived;
+    private static readonly object Gate = new();
+    private static Listener[] listeners = [];
+
+    /// <summary>Raised for every line of the subscriber's world: message, stack trace (empty for info lines), type.</summary>
+    public static event Action<string, string, LogType>? MessageReceived
+    {
+        add
+        {
+            if (value is null)
+            {
+                return;
+            }
+
+            var listener = new Listener(value, Environment.CurrentManagedThreadId, LocalStore.OfFlowOrNull);
+            lock (Gate)
+            {
+                listeners = [.. listeners, listener];
+            }
+        }
+
+        remove
+        {
+            lock (Gate)
+            {
+                int at = Array.FindLastIndex(listeners, l => l.Handler == value);
+                if (at >= 0)
+                {
+                    listeners = [.. listeners[..at], .. listeners[(at + 1)..]];
+                }
+            }
+        }
+    }
 
     /// <summary>Lowest type written to standard error.</summary>
     public static LogType EchoLevel { get; set; } = LogType.Info;
@@ -56,6 +92,23 @@ public static class Log
             });
         }
 
-        MessageReceived?.Invoke(message, stack, type);
+        Listener[] all = Volatile.Read(ref listeners);
+        if (all.Length == 0)
+        {
+            return;
+        }
+
+        int thread = Environment.CurrentManagedThreadId;
+        LocalStore? world = LocalStore.OfFlowOrNull;
+        bool heardHere = world is not null || Array.Exists(all, l => l.Thread == thread);
+        foreach (Listener l in all)
+        {
+            if (!heardHere || l.Thread == thread || (world is not null && l.World is not null && world.DescendsFrom(l.World)))
+            {
+                l.Handler(message, stack, type);
+            }
+        }
     }
+
+    private sealed record Listener(Action<string, string, LogType> Handler, int Thread, LocalStore? World);
 }

@@ -25,11 +25,13 @@ public sealed class Runtime : IDisposable
     private readonly List<Component> componentDestroyQueue = new();
     private readonly RoutineScheduler routines = new();
     private readonly List<IInputSource> inputSources = new();
+    private readonly LocalStore locals = LocalStore.ForNewWorld();
     private bool disposed;
 
     public Runtime()
     {
         current = this;
+        LocalStore.Enter(locals);
         Clock = new Clock();
         Controls = new ControlState();
         Keyboard = new KeyboardState();
@@ -43,6 +45,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Whether a runtime exists on this thread.</summary>
     public static bool HasCurrent => current is not null && !current.disposed;
+
+    /// <summary>The values of <see cref="RuntimeLocal{T}"/> here: those of the world this flow of execution entered last.</summary>
+    internal static LocalStore CurrentLocals => LocalStore.OfFlow;
 
     public Clock Clock { get; }
 
@@ -72,7 +77,11 @@ public sealed class Runtime : IDisposable
     internal RoutineScheduler Routines => routines;
 
     /// <summary>Makes this runtime the current one for the static facades on this thread.</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent()
+    {
+        current = this;
+        LocalStore.Enter(locals);
+    }
 
     /// <summary>Adds a source of control values polled at the start of every frame.</summary>
     public void AddInputSource(IInputSource source) => inputSources.Add(source);
@@ -87,6 +96,7 @@ public sealed class Runtime : IDisposable
         }
 
         current = this;
+        LocalStore.Enter(locals);
         int steps = Clock.BeginFrame(realSeconds);
         Controls.BeginFrame(Clock.FrameCount);
         Keyboard.BeginFrame(Clock.FrameCount);

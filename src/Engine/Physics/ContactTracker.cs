@@ -18,12 +18,9 @@ internal sealed class ContactTracker(PhysicsWorld physics)
     private readonly List<ContactPair> stayed = new();
     private readonly List<ContactPair> exited = new();
 
-    private enum Kind
-    {
-        Enter,
-        Stay,
-        Exit,
-    }
+    private static readonly Action<Component, Collision> Enter = static (c, x) => c.OnCollisionEnter(x);
+    private static readonly Action<Component, Collision> Stay = static (c, x) => c.OnCollisionStay(x);
+    private static readonly Action<Component, Collision> Exit = static (c, x) => c.OnCollisionExit(x);
 
     internal void Gather(JitterWorld world, long step, int substeps)
     {
@@ -59,7 +56,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
 
         foreach (ContactPair pair in exited)
         {
-            pairs.Remove(PhysicsWorld.PairKey(pair.A.Id, pair.B.Id));
+            pairs.Remove(CollisionRules.PairKey(pair.A.Id, pair.B.Id));
         }
     }
 
@@ -69,19 +66,19 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         {
             foreach (ContactPair pair in entered)
             {
-                Send(pair, Kind.Enter);
+                Send(pair, Enter);
             }
 
             foreach (ContactPair pair in stayed)
             {
-                Send(pair, Kind.Stay);
+                Send(pair, Stay);
             }
 
             foreach (ContactPair pair in exited)
             {
                 pair.Contacts.Clear();
                 pair.ImpulseOnA = Vector3.Zero;
-                Send(pair, Kind.Exit);
+                Send(pair, Exit);
             }
         }
         finally
@@ -108,53 +105,27 @@ internal sealed class ContactTracker(PhysicsWorld physics)
         }
     }
 
-    private static void Send(ContactPair pair, Kind kind)
+    private static void Send(ContactPair pair, Action<Component, Collision> call)
     {
-        SendTo(pair.A, pair.BodyA, pair.ForA, kind);
-        SendTo(pair.B, pair.BodyB, pair.ForB, kind);
+        SendTo(pair.A, pair.BodyA, pair.ForA, call);
+        SendTo(pair.B, pair.BodyB, pair.ForB, call);
     }
 
-    private static void SendTo(Collider collider, Rigidbody? body, Collision collision, Kind kind)
+    private static void SendTo(Collider collider, Rigidbody? body, Collision collision, Action<Component, Collision> call)
     {
         GameObject own = collider.GameObject;
-        Deliver(own, collision, kind);
+        Deliver(own, collision, call);
         if (body is not null && body.GameObject != own)
         {
-            Deliver(body.GameObject, collision, kind);
+            Deliver(body.GameObject, collision, call);
         }
     }
 
-    private static void Deliver(GameObject target, Collision collision, Kind kind)
+    private static void Deliver(GameObject target, Collision collision, Action<Component, Collision> call)
     {
-        if (target.IsDestroyed)
+        if (!target.IsDestroyed)
         {
-            return;
-        }
-
-        IReadOnlyList<Component> components = target.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (!c.IsLive)
-            {
-                continue;
-            }
-
-            // A component's fault is logged and the others still hear of the contact.
-            try
-            {
-                switch (kind)
-                {
-                    case Kind.Enter: c.OnCollisionEnter(collision); break;
-                    case Kind.Stay: c.OnCollisionStay(collision); break;
-                    default: c.OnCollisionExit(collision); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+            ComponentCalls.OnEachLive(target, collision, call);
         }
     }
 
@@ -191,7 +162,7 @@ internal sealed class ContactTracker(PhysicsWorld physics)
 
         Collider c1 = first.Collider;
         Collider c2 = second.Collider;
-        long key = PhysicsWorld.PairKey(c1.Id, c2.Id);
+        long key = CollisionRules.PairKey(c1.Id, c2.Id);
         if (!pairs.TryGetValue(key, out ContactPair? pair))
         {
             pair = pool.Count > 0 ? pool.Pop() : new ContactPair();

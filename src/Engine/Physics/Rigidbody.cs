@@ -10,7 +10,7 @@ namespace Limberland.Engine.Physics;
 /// the next physics step, which integrates them. <see cref="Position"/> and <see cref="Rotation"/> are
 /// the transform's; moving the transform in code moves the body.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed partial class Rigidbody : Component
 {
     private float mass = 1f;
     private float drag;
@@ -345,75 +345,10 @@ public sealed class Rigidbody : Component
         Body = null;
     }
 
-    /// <summary>
-    /// Turns gravity and the gathered forces and torques into velocity for a step of <paramref name="dt"/>:
-    /// impulses and velocity changes at once, gravity and continuous forces spread over the solver's
-    /// substeps, so that joints and contacts feel them as a steady load. The solver's own gravity is off,
-    /// so that a change of gravity or of <see cref="UseGravity"/> counts from this step on.
-    /// </summary>
-    internal void ApplyForces(float dt, int substeps, Vector3 gravity)
-    {
-        RigidBody jb = Body!.Jitter;
-        if (isKinematic)
-        {
-            forces = default;
-            return;
-        }
-
-        float h = dt / substeps;
-        Vector3 steadyLinear = ((forces.Force / mass) + forces.Acceleration) * h;
-        Vector3 steadyAngular = (WorldInverseInertia(jb, forces.Torque) + forces.AngularAcceleration) * h;
-        Vector3 instantLinear = (forces.Impulse / mass) + forces.VelocityChange;
-        Vector3 instantAngular = WorldInverseInertia(jb, forces.AngularImpulse) + forces.AngularVelocityChange;
-        forces = default;
-        bool pushed = steadyLinear != Vector3.Zero || steadyAngular != Vector3.Zero || instantLinear != Vector3.Zero || instantAngular != Vector3.Zero;
-        if (pushed && !jb.IsActive)
-        {
-            jb.SetActivationState(true);
-        }
-        else if (!jb.IsActive)
-        {
-            // A sleeping body is left alone; it takes new values from the step it wakes in.
-            return;
-        }
-
-        if (instantLinear != Vector3.Zero)
-        {
-            jb.Velocity = (Vector3)jb.Velocity + instantLinear;
-        }
-
-        if (instantAngular != Vector3.Zero)
-        {
-            jb.AngularVelocity = (Vector3)jb.AngularVelocity + instantAngular;
-        }
-
-        ref RigidBodyData data = ref jb.Data;
-        data.DeltaVelocity = steadyLinear + (UseGravity ? gravity * h : Vector3.Zero);
-        data.DeltaAngularVelocity = steadyAngular;
-    }
-
     internal void ClearMove()
     {
         movePosition = null;
         moveRotation = null;
-    }
-
-    internal void ClearForces() => forces = default;
-
-    private static Vector3 WorldInverseInertia(RigidBody jb, Vector3 v)
-    {
-        if (v == Vector3.Zero)
-        {
-            return Vector3.Zero;
-        }
-
-        // Into the body frame, through the body's inverse inertia, and back out.
-        Quaternion q = jb.Orientation;
-        Vector3 local = Vector3.Transform(v, Quaternion.Conjugate(q));
-        JSymmetricMatrix inv = jb.InverseInertia;
-        JVector jl = local;
-        JVector scaled = JVector.Transform(in jl, in inv);
-        return Vector3.Transform((Vector3)scaled, q);
     }
 
     private static MotionAxes ToMotionAxes(RigidbodyConstraints c)
@@ -466,94 +401,5 @@ public sealed class Rigidbody : Component
     {
         Checks.Finite(local, what, this);
         return Transform.TransformDirection(local);
-    }
-
-    /// <summary>Divides the velocities by 1 + drag x step and holds the angular speed under its cap.</summary>
-    internal void ApplyDrag(float dt)
-    {
-        // Through the raw data: going through the properties would keep waking the body, and a body
-        // that is woken every step never falls asleep.
-        ref RigidBodyData data = ref Body!.Jitter.Data;
-        if (drag > 0f)
-        {
-            data.Velocity *= 1f / (1f + (drag * dt));
-        }
-
-        if (angularDrag > 0f)
-        {
-            data.AngularVelocity *= 1f / (1f + (angularDrag * dt));
-        }
-
-        Vector3 w = data.AngularVelocity;
-        Vector3 capped = ClampAngular(w);
-        if (capped != w)
-        {
-            data.AngularVelocity = capped;
-        }
-    }
-
-    /// <summary>
-    /// Holds the angular speed under its cap at the end of a solver substep, so that the next substep's
-    /// contacts meet a body spinning no faster: friction that would spin it up brakes it instead.
-    /// </summary>
-    internal void HoldSpinCap()
-    {
-        ref RigidBodyData data = ref Body!.Jitter.Data;
-        Vector3 w = data.AngularVelocity;
-        float speedSquared = w.LengthSquared();
-        if (!isKinematic && speedSquared > maxAngularVelocity * maxAngularVelocity && data.IsActive)
-        {
-            data.AngularVelocity = w * (maxAngularVelocity / MathF.Sqrt(speedSquared));
-        }
-    }
-
-    private Vector3 ClampAngular(Vector3 w)
-    {
-        float speedSquared = w.LengthSquared();
-        if (speedSquared > maxAngularVelocity * maxAngularVelocity)
-        {
-            w *= maxAngularVelocity / MathF.Sqrt(speedSquared);
-        }
-
-        return w;
-    }
-
-    private struct ForceSums
-    {
-        internal Vector3 Force;
-        internal Vector3 Acceleration;
-        internal Vector3 Impulse;
-        internal Vector3 VelocityChange;
-        internal Vector3 Torque;
-        internal Vector3 AngularAcceleration;
-        internal Vector3 AngularImpulse;
-        internal Vector3 AngularVelocityChange;
-        internal bool Any;
-
-        internal void AddLinear(Vector3 v, ForceMode mode)
-        {
-            switch (mode)
-            {
-                case ForceMode.Force: Force += v; break;
-                case ForceMode.Acceleration: Acceleration += v; break;
-                case ForceMode.Impulse: Impulse += v; break;
-                default: VelocityChange += v; break;
-            }
-
-            Any = true;
-        }
-
-        internal void AddAngular(Vector3 v, ForceMode mode)
-        {
-            switch (mode)
-            {
-                case ForceMode.Force: Torque += v; break;
-                case ForceMode.Acceleration: AngularAcceleration += v; break;
-                case ForceMode.Impulse: AngularImpulse += v; break;
-                default: AngularVelocityChange += v; break;
-            }
-
-            Any = true;
-        }
     }
 }

@@ -18,12 +18,9 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
     private readonly List<TriggerPair> stayed = new();
     private readonly List<TriggerPair> exited = new();
 
-    private enum Kind
-    {
-        Enter,
-        Stay,
-        Exit,
-    }
+    private static readonly Action<Component, Collider> Enter = static (c, x) => c.OnTriggerEnter(x);
+    private static readonly Action<Component, Collider> Stay = static (c, x) => c.OnTriggerStay(x);
+    private static readonly Action<Component, Collider> Exit = static (c, x) => c.OnTriggerExit(x);
 
     internal void Gather(JitterWorld world, long step)
     {
@@ -57,7 +54,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
 
         foreach (TriggerPair pair in exited)
         {
-            pairs.Remove(PhysicsWorld.PairKey(pair.Trigger.Id, pair.Other.Id));
+            pairs.Remove(CollisionRules.PairKey(pair.Trigger.Id, pair.Other.Id));
         }
     }
 
@@ -67,17 +64,17 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         {
             foreach (TriggerPair pair in entered)
             {
-                Send(pair, Kind.Enter);
+                Send(pair, Enter);
             }
 
             foreach (TriggerPair pair in stayed)
             {
-                Send(pair, Kind.Stay);
+                Send(pair, Stay);
             }
 
             foreach (TriggerPair pair in exited)
             {
-                Send(pair, Kind.Exit);
+                Send(pair, Exit);
             }
         }
         finally
@@ -93,54 +90,28 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
         }
     }
 
-    private static void Send(TriggerPair pair, Kind kind)
+    private static void Send(TriggerPair pair, Action<Component, Collider> call)
     {
-        SendTo(pair.Trigger, pair.Other, kind);
-        SendTo(pair.Other, pair.Trigger, kind);
+        SendTo(pair.Trigger, pair.Other, call);
+        SendTo(pair.Other, pair.Trigger, call);
     }
 
-    private static void SendTo(Collider receiver, Collider other, Kind kind)
+    private static void SendTo(Collider receiver, Collider other, Action<Component, Collider> call)
     {
         GameObject own = receiver.GameObject;
-        Deliver(own, other, kind);
+        Deliver(own, other, call);
         Rigidbody? body = receiver.Owner?.Rigidbody ?? receiver.FindRigidbody();
         if (body is not null && body.GameObject != own)
         {
-            Deliver(body.GameObject, other, kind);
+            Deliver(body.GameObject, other, call);
         }
     }
 
-    private static void Deliver(GameObject target, Collider other, Kind kind)
+    private static void Deliver(GameObject target, Collider other, Action<Component, Collider> call)
     {
-        if (target.IsDestroyed)
+        if (!target.IsDestroyed)
         {
-            return;
-        }
-
-        IReadOnlyList<Component> components = target.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (!c.IsLive)
-            {
-                continue;
-            }
-
-            // A component's fault is logged and the others still hear of the trigger.
-            try
-            {
-                switch (kind)
-                {
-                    case Kind.Enter: c.OnTriggerEnter(other); break;
-                    case Kind.Stay: c.OnTriggerStay(other); break;
-                    default: c.OnTriggerExit(other); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+            ComponentCalls.OnEachLive(target, other, call);
         }
     }
 
@@ -170,7 +141,7 @@ internal sealed class TriggerTracker(PhysicsWorld physics)
                 continue;
             }
 
-            long key = PhysicsWorld.PairKey(trigger.Id, other.Id);
+            long key = CollisionRules.PairKey(trigger.Id, other.Id);
             pairs.TryGetValue(key, out TriggerPair? pair);
             if (pair?.Stamp == step)
             {

@@ -19,6 +19,9 @@ public sealed class AdvertService : IDisposable
     public const double RewardAmount = 1;
     public const string RewardName = "coins";
 
+    // Installed before the world starts, so a world starts with the one its thread installed.
+    private static readonly RuntimeLocal<AdvertService> CurrentService = new(() => new AdvertService(), inherited: true);
+
     private const AdType AllTypes = AdType.Interstitial | AdType.Banner | AdType.RewardedVideo;
 
     private readonly object _gate = new();
@@ -46,7 +49,11 @@ public sealed class AdvertService : IDisposable
     }
 
     /// <summary>The service the game talks to; the app may replace it (tests use their own).</summary>
-    public static AdvertService Current { get; set; } = new();
+    public static AdvertService Current
+    {
+        get => CurrentService.Value;
+        set => CurrentService.Value = value;
+    }
 
     public TimeSpan LoadDelay { get; }
 

@@ -19,6 +19,9 @@ public sealed class AnalyticsSink : IDisposable
     public const string AnalyticsKind = "analytics";
     public const string AppEventKind = "app_event";
 
+    // Installed before the world starts, so a world starts with the one its thread installed.
+    private static readonly RuntimeLocal<AnalyticsSink> CurrentSink = new(InMemory, inherited: true);
+
     private readonly object _gate = new();
     private readonly List<string> _lines = [];
     private readonly Queue<string> _unwritten = new();
@@ -32,7 +35,11 @@ public sealed class AnalyticsSink : IDisposable
     }
 
     /// <summary>The sink the game reports to; in memory until the app installs one on the data folder.</summary>
-    public static AnalyticsSink Current { get; set; } = InMemory();
+    public static AnalyticsSink Current
+    {
+        get => CurrentSink.Value;
+        set => CurrentSink.Value = value;
+    }
 
     /// <summary>The event file, or null for an in-memory sink.</summary>
     public string? Path { get; }

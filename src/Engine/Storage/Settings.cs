@@ -8,12 +8,13 @@ namespace Limberland.Engine.Storage;
 /// </summary>
 public static class Settings
 {
-    private static SettingsStore _current = SettingsStore.InMemory();
+    // Installed before the world starts, so a world starts with the store its thread installed.
+    private static readonly RuntimeLocal<SettingsStore> CurrentStore = new(SettingsStore.InMemory, inherited: true);
 
     public static SettingsStore Current
     {
-        get => Volatile.Read(ref _current);
-        set => Volatile.Write(ref _current, value ?? throw new ArgumentNullException(nameof(value)));
+        get => CurrentStore.Value;
+        set => CurrentStore.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);

@@ -26,10 +26,9 @@ public sealed class UiSystem : IInputSource
 
     private readonly Runtime runtime;
     private readonly List<Canvas> canvases = new();
-    private readonly List<Canvas> ordered = new();
-    private readonly List<DrawEntry> entries = new();
+    private readonly UiLayout layout = new();
+    private readonly PointerRouter router;
     private readonly List<PointerInput> queue = new();
-    private readonly Dictionary<int, PointerEventData> pointers = new();
     private readonly List<IVirtualControl> controls = new();
     private ITextMeasurer textMeasurer = HeadlessTextMeasurer.Instance;
     private int canvasSequence;
@@ -37,6 +36,7 @@ public sealed class UiSystem : IInputSource
     private UiSystem(Runtime runtime)
     {
         this.runtime = runtime;
+        router = new PointerRouter(this);
         runtime.AddInputSource(this);
     }
 
@@ -112,11 +112,10 @@ public sealed class UiSystem : IInputSource
     }
 
     /// <summary>Whether the pointer was over a UI graphic that catches it, at its last event.</summary>
-    public bool IsPointerOverUi(int pointerId) => pointers.TryGetValue(pointerId, out PointerEventData? p) && p.HitObject is not null;
+    public bool IsPointerOverUi(int pointerId) => router.IsOverUi(pointerId);
 
     /// <summary>Whether the pointer is pressed and its press went to a UI handler (a button, a stick, a drag area).</summary>
-    public bool IsPointerHeldByUi(int pointerId) =>
-        pointers.TryGetValue(pointerId, out PointerEventData? p) && p.IsPressed && (p.PointerPress is not null || p.PointerDrag is not null);
+    public bool IsPointerHeldByUi(int pointerId) => router.IsHeldByUi(pointerId);
 
     /// <summary>The topmost object that catches the pointer at a window point (pixels from the top-left, y down), laid out now.</summary>
     public GameObject? Raycast(float x, float y)
@@ -132,7 +131,7 @@ public sealed class UiSystem : IInputSource
     public UiRect ScreenRect(GameObject widget)
     {
         ArgumentNullException.ThrowIfNull(widget);
-        RectTransform rect = widget.GetComponent<RectTransform>() ?? throw new ArgumentException($"{PathOf(widget)} has no rectangle; it is not part of a UI.", nameof(widget));
+        RectTransform rect = widget.GetComponent<RectTransform>() ?? throw new ArgumentException($"{UiHitTest.PathOf(widget)} has no rectangle; it is not part of a UI.", nameof(widget));
         Rebuild();
         UiRect r = rect.WorldRect;
         return new UiRect(r.X, ScreenHeight - r.YMax, r.Width, r.Height);
@@ -144,7 +143,7 @@ public sealed class UiSystem : IInputSource
     /// the pointer there. Null when the press reaches no handler: nothing of the UI is there, the graphic there
     /// has no handler above it, or the point is outside the window.
     /// </summary>
-    public GameObject? PressTarget(float x, float y) => PressHandlerOf(Raycast(x, y));
+    public GameObject? PressTarget(float x, float y) => UiHitTest.PressHandlerOf(Raycast(x, y));
 
     /// <summary>
     /// Whether a player can press <paramref name="widget"/> now, as the UI's own hit test decides: it is shown
@@ -154,49 +153,7 @@ public sealed class UiSystem : IInputSource
     /// <paramref name="point"/> is that centre in window pixels (y down); <paramref name="problem"/> says why
     /// not, empty when it can.
     /// </summary>
-    public bool CanPress(GameObject widget, out Vector2 point, out string problem)
-    {
-        ArgumentNullException.ThrowIfNull(widget);
-        point = default;
-        string name = PathOf(widget);
-        if (widget.IsDestroyed || !widget.ActiveInHierarchy)
-        {
-            problem = $"{name} is hidden: it or an object above it is inactive.";
-            return false;
-        }
-
-        if (CanvasGroup.AlphaOf(widget) <= 0f)
-        {
-            problem = $"{name} is invisible: a group above it is fully transparent.";
-            return false;
-        }
-
-        point = ScreenRect(widget).Center;
-        if (point.X < 0f || point.Y < 0f || point.X > ScreenWidth || point.Y > ScreenHeight)
-        {
-            problem = $"{name} has its centre {point} outside the {ScreenWidth} x {ScreenHeight} window.";
-            return false;
-        }
-
-        GameObject? hit = Raycast(point.X, point.Y);
-        GameObject? target = PressHandlerOf(hit);
-        if (target != widget)
-        {
-            problem = hit is null ? $"A press at the centre {point} of {name} reaches no handler: no graphic there catches the pointer."
-                : !hit.Transform.IsChildOf(widget.Transform) ? $"A press at the centre {point} of {name} lands on {PathOf(hit)}, which lies over it."
-                : $"A press at the centre {point} of {name} reaches no handler of it but {(target is null ? "none" : PathOf(target))}.";
-            return false;
-        }
-
-        if ((widget.GetComponent<Selectable>() is { } control && !control.IsInteractable()) || !CanvasGroup.AllowsInteraction(widget))
-        {
-            problem = $"{name} is not interactable.";
-            return false;
-        }
-
-        problem = string.Empty;
-        return true;
-    }
+    public bool CanPress(GameObject widget, out Vector2 point, out string problem) => UiHitTest.CanPress(this, widget, out point, out problem);
 
     /// <summary>
     /// Where the graphic on <paramref name="widget"/>'s own object comes in the order the pointer's hit test
@@ -208,16 +165,7 @@ public sealed class UiSystem : IInputSource
     {
         ArgumentNullException.ThrowIfNull(widget);
         Rebuild();
-        for (int i = 0; i < entries.Count; i++)
-        {
-            DrawEntry e = entries[i];
-            if (e.Graphic.GameObject == widget)
-            {
-                return e.Alpha > 0f && e.BlocksRaycasts && e.Graphic.RaycastTarget ? i : -1;
-            }
-        }
-
-        return -1;
+        return UiHitTest.HitOrder(layout.Entries, widget);
     }
 
     /// <summary>Makes <paramref name="go"/> the selected object, telling the old and the new one.</summary>
@@ -260,7 +208,7 @@ public sealed class UiSystem : IInputSource
         Rebuild();
         bool clipping = false;
         UiRect current = default;
-        foreach (DrawEntry e in entries)
+        foreach (DrawEntry e in layout.Entries)
         {
             if (e.Alpha <= 0f)
             {
@@ -313,7 +261,7 @@ public sealed class UiSystem : IInputSource
                 Rebuild();
             }
 
-            Process(queue[i]);
+            router.Process(queue[i]);
         }
 
         queue.Clear();
@@ -356,295 +304,8 @@ public sealed class UiSystem : IInputSource
         queue.Add(new PointerInput(kind, pointerId, new Vector2(x, ScreenHeight - y), wheel));
     }
 
-    private void Process(PointerInput input)
-    {
-        if (!pointers.TryGetValue(input.PointerId, out PointerEventData? data))
-        {
-            data = new PointerEventData(input.PointerId) { Position = input.Position };
-            pointers[input.PointerId] = data;
-        }
+    /// <summary>The topmost object that catches the pointer at <paramref name="point"/> (window pixels, y up), in the last layout.</summary>
+    internal GameObject? RaycastAt(Vector2 point) => UiHitTest.TopmostAt(layout.Entries, point, ScreenWidth, ScreenHeight);
 
-        data.Delta = input.Position - data.Position;
-        data.Position = input.Position;
-        data.ScrollDelta = Vector2.Zero;
-        GameObject? hit = RaycastAt(input.Position);
-        data.HitObject = hit;
-        UpdateHover(data, hit);
-        switch (input.Kind)
-        {
-            case PointerInputKind.Move:
-                Drag(data);
-                break;
-            case PointerInputKind.Down:
-                if (data.IsPressed)
-                {
-                    Release(data, hit);
-                }
-
-                Press(data, hit);
-                break;
-            case PointerInputKind.Up:
-                if (data.IsPressed)
-                {
-                    Drag(data);
-                    Release(data, hit);
-                }
-
-                if (input.PointerId != 0)
-                {
-                    UpdateHover(data, null);
-                }
-
-                break;
-            case PointerInputKind.Scroll:
-                data.ScrollDelta = new Vector2(0f, input.Wheel);
-                UiEvents.ExecuteHierarchy(hit, data, UiEvents.Scroll);
-                break;
-        }
-    }
-
-    private void Press(PointerEventData data, GameObject? hit)
-    {
-        data.IsPressed = true;
-        data.IsDragging = false;
-        data.EligibleForClick = true;
-        data.UseDragThreshold = true;
-        data.PressPosition = data.Position;
-        data.Delta = Vector2.Zero;
-        if (UiEvents.FindHandler<ISelectHandler>(hit) != Selected)
-        {
-            SetSelected(null);
-        }
-
-        data.PointerPress = UiEvents.ExecuteHierarchy(hit, data, UiEvents.Down) ?? UiEvents.FindHandler<IPointerClickHandler>(hit);
-        data.PointerDrag = UiEvents.FindHandler<IDragHandler>(hit);
-    }
-
-    private void Drag(PointerEventData data)
-    {
-        if (!data.IsPressed || data.PointerDrag is null)
-        {
-            return;
-        }
-
-        if (!data.IsDragging)
-        {
-            float moved = (data.Position - data.PressPosition).Length();
-            if (data.UseDragThreshold ? moved < DragThreshold : moved <= 0f)
-            {
-                return;
-            }
-
-            UiEvents.Execute(data.PointerDrag, data, UiEvents.BeginDrag);
-            data.IsDragging = true;
-        }
-
-        if (data.PointerPress != data.PointerDrag && data.PointerPress is not null)
-        {
-            // The drag takes the press over: whatever was pressed is released without a click.
-            UiEvents.Execute(data.PointerPress, data, UiEvents.Up);
-            data.EligibleForClick = false;
-            data.PointerPress = null;
-        }
-
-        if (data.Delta != Vector2.Zero)
-        {
-            UiEvents.Execute(data.PointerDrag, data, UiEvents.Drag);
-        }
-    }
-
-    private static void Release(PointerEventData data, GameObject? hit)
-    {
-        GameObject? pressed = data.PointerPress;
-        UiEvents.Execute(pressed, data, UiEvents.Up);
-        if (pressed is not null && data.EligibleForClick && UiEvents.FindHandler<IPointerClickHandler>(hit) == pressed)
-        {
-            UiEvents.Execute(pressed, data, UiEvents.Click);
-        }
-
-        if (data.IsDragging)
-        {
-            UiEvents.Execute(data.PointerDrag, data, UiEvents.EndDrag);
-        }
-
-        data.IsPressed = false;
-        data.IsDragging = false;
-        data.EligibleForClick = false;
-        data.PointerPress = null;
-        data.PointerDrag = null;
-    }
-
-    private static void UpdateHover(PointerEventData data, GameObject? target)
-    {
-        if (target == data.PointerEnter)
-        {
-            return;
-        }
-
-        List<GameObject> hovered = data.Hovered;
-        for (int i = hovered.Count - 1; i >= 0; i--)
-        {
-            GameObject h = hovered[i];
-            if (h.IsDestroyed)
-            {
-                hovered.RemoveAt(i);
-            }
-            else if (target is null || !target.Transform.IsChildOf(h.Transform))
-            {
-                hovered.RemoveAt(i);
-                UiEvents.Execute(h, data, UiEvents.Exit);
-            }
-        }
-
-        for (Transform? t = target?.Transform; t is not null; t = t.Parent)
-        {
-            if (hovered.Contains(t.GameObject))
-            {
-                break;
-            }
-
-            hovered.Add(t.GameObject);
-            UiEvents.Execute(t.GameObject, data, UiEvents.Enter);
-        }
-
-        data.PointerEnter = target;
-    }
-
-    private GameObject? RaycastAt(Vector2 point)
-    {
-        // The pointer cannot press what lies outside the window.
-        if (point.X < 0f || point.Y < 0f || point.X > ScreenWidth || point.Y > ScreenHeight)
-        {
-            return null;
-        }
-
-        for (int i = entries.Count - 1; i >= 0; i--)
-        {
-            DrawEntry e = entries[i];
-            if (!e.Graphic.RaycastTarget || !e.BlocksRaycasts || (e.Clipped && !e.Clip.Contains(point)))
-            {
-                continue;
-            }
-
-            if (Matrix4x4.Invert(e.World, out Matrix4x4 inverse) && e.Graphic.RectTransform.Rect.Contains(RectTransform.Apply(point, inverse)))
-            {
-                return e.Graphic.GameObject;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The nearest object with a press (or click, or drag) handler on or above <paramref name="hit"/>.</summary>
-    private static GameObject? PressHandlerOf(GameObject? hit) =>
-        UiEvents.FindHandler<IPointerDownHandler>(hit) ?? UiEvents.FindHandler<IPointerClickHandler>(hit) ?? UiEvents.FindHandler<IDragHandler>(hit);
-
-    /// <summary>"Canvas/Panel/Button": the object's name after those of its ancestors.</summary>
-    private static string PathOf(GameObject go)
-    {
-        string path = go.Name;
-        for (Transform? t = go.Transform.Parent; t is not null; t = t.Parent)
-        {
-            path = t.GameObject.Name + "/" + path;
-        }
-
-        return path;
-    }
-
-    /// <summary>Lays every canvas out and lists its graphics in draw order.</summary>
-    private void Rebuild()
-    {
-        entries.Clear();
-        ordered.Clear();
-        foreach (Canvas c in canvases)
-        {
-            if (c.IsLive && c.IsRootCanvas)
-            {
-                int at = ordered.Count;
-                while (at > 0 && ordered[at - 1].SortingOrder > c.SortingOrder)
-                {
-                    at--;
-                }
-
-                ordered.Insert(at, c);
-            }
-        }
-
-        foreach (Canvas c in ordered)
-        {
-            c.Fit(ScreenWidth, ScreenHeight);
-            Visit(c.Transform, Matrix4x4.Identity, new Tally(1f, true, true, false, default));
-        }
-    }
-
-    private void Visit(Transform t, in Matrix4x4 parentWorld, Tally tally)
-    {
-        GameObject go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed)
-        {
-            return;
-        }
-
-        IReadOnlyList<Component> components = go.Components;
-        RectTransform? rt = null;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case RectTransform r:
-                    rt = r;
-                    break;
-                case CanvasGroup g when g.IsLive:
-                    tally = tally with
-                    {
-                        Alpha = tally.Alpha * g.Alpha,
-                        BlocksRaycasts = tally.BlocksRaycasts && g.BlocksRaycasts,
-                        Interactable = tally.Interactable && g.Interactable,
-                    };
-                    break;
-            }
-        }
-
-        if (rt is not null)
-        {
-            rt.Sync();
-            go.GetComponent<ContentSizeFitter>()?.Apply(rt);
-            rt.Mirror();
-            LayoutGroup? group = go.GetComponent<LayoutGroup>();
-            if (group is not null && group.IsLive)
-            {
-                group.Arrange(rt);
-            }
-        }
-
-        Matrix4x4 local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
-        Matrix4x4 world = local * parentWorld;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (c is Selectable s && s.IsLive)
-            {
-                s.ApplyVisualState(tally.Interactable);
-            }
-            else if (c is Graphic g && g.IsLive)
-            {
-                entries.Add(new DrawEntry(g, world, tally.Alpha, tally.BlocksRaycasts, tally.Clipped, tally.Clip));
-            }
-        }
-
-        if (rt is not null && go.GetComponent<RectMask2D>() is { IsLive: true })
-        {
-            UiRect bounds = RectTransform.Bounds(rt.Rect, world);
-            tally = tally with { Clipped = true, Clip = tally.Clipped ? tally.Clip.Intersect(bounds) : bounds };
-        }
-
-        IReadOnlyList<Transform> children = t.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            Visit(children[i], world, tally);
-        }
-    }
-
-    /// <summary>What the enclosing objects add up to: group alpha, pointer flags, and the clip (window pixels, y up).</summary>
-    private readonly record struct Tally(float Alpha, bool BlocksRaycasts, bool Interactable, bool Clipped, UiRect Clip);
+    private void Rebuild() => layout.Rebuild(canvases, ScreenWidth, ScreenHeight);
 }

@@ -26,7 +26,10 @@ public sealed class BuyConfirmation : Component, ILevelBuyDialog
 
     public Fade? fade;
 
-    public static BuyConfirmation? Instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<BuyConfirmation?> TheInstance = new();
+
+    public static BuyConfirmation? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     public static string Question(string name, int price) =>
         "Do you want to buy " + name + " for " + price.ToString(CultureInfo.InvariantCulture) + " coins?";

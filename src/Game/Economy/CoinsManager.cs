@@ -16,14 +16,19 @@ public sealed class CoinsManager : Component
 
     public const int MaxCoins = 99999;
 
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<Action?> TheCoinsChanged = new();
+    private static readonly RuntimeLocal<Action?> TheNotEnough = new();
+    private static readonly RuntimeLocal<CoinsManager?> TheInstance = new();
+
     /// <summary>The first live wallet.</summary>
-    public static CoinsManager? Instance { get; private set; }
+    public static CoinsManager? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Raised after every <see cref="Add"/> and <see cref="Substruct"/>, also when the value did not change.</summary>
-    public static event Action CoinsChanged = delegate { };
+    public static event Action CoinsChanged { add => TheCoinsChanged.Value += value; remove => TheCoinsChanged.Value -= value; }
 
     /// <summary>Raised by every <see cref="IsEnought"/> that fails.</summary>
-    public static event Action NotEnought = delegate { };
+    public static event Action NotEnought { add => TheNotEnough.Value += value; remove => TheNotEnough.Value -= value; }
 
     /// <summary>
     /// The stored balance, 0 when absent. A stored value outside 0 to <see cref="MaxCoins"/> (a damaged or
@@ -57,7 +62,7 @@ public sealed class CoinsManager : Component
             return true;
         }
 
-        NotEnought();
+        TheNotEnough.Value?.Invoke();
         return false;
     }
 
@@ -83,7 +88,7 @@ public sealed class CoinsManager : Component
     private static void Store(long value)
     {
         Settings.SetInt(KeyCoins, (int)Math.Clamp(value, 0, MaxCoins));
-        CoinsChanged();
+        TheCoinsChanged.Value?.Invoke();
     }
 
     private static string Show(int value) => value.ToString(CultureInfo.InvariantCulture);

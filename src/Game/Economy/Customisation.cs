@@ -8,12 +8,16 @@ namespace Limberland.Game.Economy;
 /// </summary>
 public sealed class Customisation : Component
 {
-    public static Customisation? Instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<Action?> TheSkinChanged = new();
+    private static readonly RuntimeLocal<Customisation?> TheInstance = new();
+
+    public static Customisation? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Raised after a shop entry stored a picked skin or hat; with no subscriber nothing happens.</summary>
-    public static event Action? OnSkinChanged;
+    public static event Action? OnSkinChanged { add => TheSkinChanged.Value += value; remove => TheSkinChanged.Value -= value; }
 
-    public static void RaiseSkinChanged() => OnSkinChanged?.Invoke();
+    public static void RaiseSkinChanged() => TheSkinChanged.Value?.Invoke();
 
     /// <summary>For a button of the scene: asks the figure to dress again.</summary>
     public void ChangeSkin() => RaiseSkinChanged();

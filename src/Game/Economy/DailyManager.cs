@@ -44,6 +44,9 @@ public sealed partial class DailyManager : Component
     /// <summary>Shown when both tracks are complete or empty.</summary>
     public GameObject? emptyText;
 
+    /// <summary>Says why the window is empty while the calendar waits for the network date or a connection.</summary>
+    public GameObject? offlineText;
+
     /// <summary>Duplicate tiles made for rewards.</summary>
     public List<GameObject> trash = [];
 
@@ -90,7 +93,10 @@ public sealed partial class DailyManager : Component
     private DateTime today;
     private bool newDay;
 
-    public static DailyManager? Instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<DailyManager?> TheInstance = new();
+
+    public static DailyManager? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Whether the connection is up and the network date knows a day.</summary>
     public bool connected => InternetConnection.IsConnected && TimeManager.instance is { currentDayInMonth: not 0 };
@@ -177,6 +183,7 @@ public sealed partial class DailyManager : Component
     public void ShowDefaultDaily()
     {
         defaultDailyMode = true;
+        offlineText?.SetActive(false);
         emptyText?.SetActive(false);
         defaultDaily?.SetActive(true);
         OpenIfAnyOpen();
@@ -184,6 +191,7 @@ public sealed partial class DailyManager : Component
 
     public void ShowMonthlyDaily()
     {
+        offlineText?.SetActive(false);
         emptyText?.SetActive(false);
         CurrentMonthRoot()?.SetActive(true);
         OpenIfAnyOpen();
@@ -296,6 +304,7 @@ public sealed partial class DailyManager : Component
     private IEnumerator<object?> StartUp()
     {
         HideMonths();
+        offlineText?.SetActive(true);
         LogDaysInfo();
         while (!Synced)
         {
@@ -315,6 +324,7 @@ public sealed partial class DailyManager : Component
 
         if (StoredSettings.ReadInt(KeyTutorial, 0) == 1)
         {
+            offlineText?.SetActive(false);
             yield break;
         }
 
@@ -371,6 +381,7 @@ public sealed partial class DailyManager : Component
         }
 
         Log("isMonthlyCompleteOrEmpty");
+        offlineText?.SetActive(false);
         emptyText?.SetActive(true);
     }
 

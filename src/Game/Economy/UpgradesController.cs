@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Limberland.Engine;
 
 namespace Limberland.Game.Economy;
@@ -11,36 +10,15 @@ namespace Limberland.Game.Economy;
 /// </summary>
 public sealed class UpgradesController : Component
 {
-    // The chosen values belong to the running world: a world of their own (a test) starts from the defaults.
-    private static readonly ConditionalWeakTable<Runtime, Chosen> chosen = new();
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<float> TheCurMovespeed = new(60f);
+    private static readonly RuntimeLocal<float> TheCurJumpspeed = new(5000f);
 
     /// <summary>The chosen move speed; 60 before any controller runs.</summary>
-    public static float cur_movespeed
-    {
-        get => Current?.move ?? Chosen.DefaultMove;
-        set
-        {
-            if (Current is { } c)
-            {
-                c.move = value;
-            }
-        }
-    }
+    public static float cur_movespeed { get => TheCurMovespeed.Value; set => TheCurMovespeed.Value = value; }
 
     /// <summary>The chosen jump speed; 5000 before any controller runs.</summary>
-    public static float cur_jumpspeed
-    {
-        get => Current?.jump ?? Chosen.DefaultJump;
-        set
-        {
-            if (Current is { } c)
-            {
-                c.jump = value;
-            }
-        }
-    }
-
-    private static Chosen? Current => Runtime.HasCurrent ? chosen.GetOrCreateValue(Runtime.Current) : null;
+    public static float cur_jumpspeed { get => TheCurJumpspeed.Value; set => TheCurJumpspeed.Value = value; }
 
     /// <summary>The move-speed ladder, lowest first; every entry is an <see cref="UpgradableMovespeedItem"/>.</summary>
     public UpgradableItem[] move_speed_upgrades = [];
@@ -196,13 +174,4 @@ public sealed class UpgradesController : Component
     private static UpgradableItem? Level(UpgradableItem[] ladder, int index) => index >= 0 && index < ladder.Length ? ladder[index] : null;
 
     private static int CostOf(UpgradableItem[] ladder, int index) => Level(ladder, index)?.cost ?? 0;
-
-    private sealed class Chosen
-    {
-        public const float DefaultMove = 60f;
-        public const float DefaultJump = 5000f;
-
-        public float move = DefaultMove;
-        public float jump = DefaultJump;
-    }
 }

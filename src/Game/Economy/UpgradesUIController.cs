@@ -28,7 +28,10 @@ public sealed class UpgradesUIController : Component
     /// <summary>Every button of the upgrade panel.</summary>
     public List<Button> upgrades = [];
 
-    public static UpgradesUIController? instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<UpgradesUIController?> TheInstance = new();
+
+    public static UpgradesUIController? instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Makes every button of the panel interactable.</summary>
     public void UpdateItems()

@@ -25,8 +25,11 @@ public class LevelController : Component, ILevelHooks
     // The clock ticks every second for as long as the level runs: one wait, yielded again each time.
     private static readonly Wait OneSecond = Wait.Seconds(1f);
 
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<LevelController?> TheInstance = new();
+
     /// <summary>The current level; set at creation. A destroyed one (after its scene is left) counts as none.</summary>
-    public static LevelController? Instance { get; private set; }
+    public static LevelController? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     public int soundtrack;
 

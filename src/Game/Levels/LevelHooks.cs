@@ -1,3 +1,5 @@
+using Limberland.Engine;
+
 namespace Limberland.Game.Levels;
 
 /// <summary>
@@ -7,12 +9,17 @@ namespace Limberland.Game.Levels;
 /// </summary>
 public static class LevelHooks
 {
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<IRoomSession?> TheRoom = new();
+    private static readonly RuntimeLocal<IOnlineLobby?> TheLobby = new();
+    private static readonly RuntimeLocal<ILevelBuyDialog?> TheBuyDialog = new();
+
     /// <summary>The online room service, while connected.</summary>
-    public static IRoomSession? Room { get; set; }
+    public static IRoomSession? Room { get => TheRoom.Value; set => TheRoom.Value = value; }
 
-    public static IOnlineLobby? Lobby { get; set; }
+    public static IOnlineLobby? Lobby { get => TheLobby.Value; set => TheLobby.Value = value; }
 
-    public static ILevelBuyDialog? BuyDialog { get; set; }
+    public static ILevelBuyDialog? BuyDialog { get => TheBuyDialog.Value; set => TheBuyDialog.Value = value; }
 
     /// <summary>Whether the room service is connected.</summary>
     public static bool IsConnected => Room is { IsConnected: true };

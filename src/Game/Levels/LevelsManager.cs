@@ -14,7 +14,10 @@ public sealed class LevelsManager : Component
 {
     public const float LoadDelay = 0.5f;
 
-    public static LevelsManager? Instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<LevelsManager?> TheInstance = new();
+
+    public static LevelsManager? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>The level selected or being played; the first entry after creation.</summary>
     public Level? currentLevel;

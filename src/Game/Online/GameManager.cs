@@ -65,7 +65,10 @@ public sealed class GameManager : Component, INetworkObserved, ILevelHooks
     private bool timeOver;
     private bool leaving;
 
-    public static GameManager? Instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<GameManager?> TheInstance = new();
+
+    public static GameManager? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Raised when the player respawns; respawnable objects that ask for it return to their start.</summary>
     public static event Action? OnPlayerRespawn
@@ -330,6 +333,7 @@ public sealed class GameManager : Component, INetworkObserved, ILevelHooks
         yield return Wait.Seconds(0.5f);
         if (reason.Length > 0)
         {
+            Log.Info($"[Online] the match ends: {reason}");
             Error.Instance?.Show(reason, header.Length > 0 ? header : "Error");
         }
 

@@ -10,7 +10,10 @@ public sealed class LeaderBoardManager : Component
     public Transform? leaderBoardList;
     public Fade? leaderBoardWindow;
 
-    public static LeaderBoardManager? Instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<LeaderBoardManager?> TheInstance = new();
+
+    public static LeaderBoardManager? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Replaces the rows with the given players, ordered by score (ties keep their order), and opens the window.</summary>
     public void ShowLeaderBoard(IReadOnlyList<PlayerMPProperties> players)

@@ -7,11 +7,13 @@ using Limberland.Net.Server;
 namespace Limberland.Game.Online;
 
 /// <summary>
-/// Finds the room server of this machine, so that every game on it meets in one lobby. It first tries to start one
-/// on 127.0.0.1 at the agreed port. Where that port is taken, it asks whoever holds it: a room server that answers
-/// is joined; anything else is logged, and the game keeps a server of its own on a free port, started while it asked.
+/// Finds the room server of this machine, so that every game on it meets in one lobby. Where the agreed port on
+/// 127.0.0.1 is free, it starts the room server there as a process of its own (<see cref="RoomServerProcess"/>),
+/// which outlives this game, so that a game that quits is only a member who leaves. Where the port is taken, it asks
+/// whoever holds it: a room server that answers is joined; anything else is logged, and the game keeps a server of
+/// its own on a free port, started inside it while it asked (nobody else could find that one anyway).
 /// </summary>
-internal sealed class LocalServerFinder(int port) : IDisposable
+internal sealed class LocalServerFinder(int port, string serverFolder) : IDisposable
 {
     /// <summary>How long a server on the agreed port has to answer; on this machine it answers at once.</summary>
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromSeconds(1.5);
@@ -20,8 +22,17 @@ internal sealed class LocalServerFinder(int port) : IDisposable
     private RoomServer? spare;
     private string probeAnswer = string.Empty;
 
-    /// <summary>The room server this game started, or null.</summary>
+    /// <summary>The room server this game runs inside itself, or null.</summary>
     public RoomServer? Server { get; private set; }
+
+    /// <summary>The last room server process this game started, or null.</summary>
+    public RoomServerProcess? Launched { get; private set; }
+
+    /// <summary>Whether the server at <see cref="Address"/> was started by this game, inside it or as a process.</summary>
+    public bool StartedHere { get; private set; }
+
+    /// <summary>Why the last <see cref="Begin"/> found no server, for the player.</summary>
+    public string Problem { get; private set; } = string.Empty;
 
     /// <summary>The room server to use, once known.</summary>
     public ServerAddress? Address { get; private set; }
@@ -30,21 +41,26 @@ internal sealed class LocalServerFinder(int port) : IDisposable
     public bool IsLooking => probe is not null;
 
     /// <summary>
-    /// Starts looking; <see cref="Address"/> is known at once when a server could be started on the agreed port (or
-    /// on a free one, for port 0), otherwise after <see cref="Service"/> has heard from the port's holder. False, with
-    /// a log line, when no server could be started at all.
+    /// Starts looking; <see cref="Address"/> is known at once when a server was started on the agreed port (or on a
+    /// free one, for port 0) or was found there before, otherwise after <see cref="Service"/> has heard from the
+    /// port's holder. False, with a log line and <see cref="Problem"/>, when no server could be started at all.
     /// </summary>
     public bool Begin(string nickname, string version)
     {
-        if (Address is not null || IsLooking)
+        if (IsLooking || Server is not null)
         {
             return true;
         }
 
-        if (port != 0 && IsFree(port) && Start(port) is { } atPort)
+        // A free agreed port: no server is there any more (the last one stopped once nobody was left), so one is started.
+        if (port != 0 && IsFree(port))
         {
-            Use(atPort);
-            Log.Info($"[Online] room server started on 127.0.0.1:{atPort.Port}");
+            Address = null;
+            return Launch();
+        }
+
+        if (Address is not null)
+        {
             return true;
         }
 
@@ -52,6 +68,7 @@ internal sealed class LocalServerFinder(int port) : IDisposable
         // whatever the answer, nothing can fail any more.
         if (Start(0) is not { } free)
         {
+            Problem = "The room server could not be started.";
             return false;
         }
 
@@ -84,6 +101,7 @@ internal sealed class LocalServerFinder(int port) : IDisposable
             spare?.Dispose();
             spare = null;
             Address = new ServerAddress("127.0.0.1", port);
+            StartedHere = false;
             Log.Info($"[Online] a room server answers on 127.0.0.1:{port}; this game joins it");
         }
         else if (probe.State == ClientState.Disconnected)
@@ -105,6 +123,10 @@ internal sealed class LocalServerFinder(int port) : IDisposable
         }
     }
 
+    /// <summary>The server process started here has stopped: its last lines say why.</summary>
+    public bool LaunchFailed => Launched is { HasExited: true };
+
+    /// <summary>Leaves a server process started here running: it serves the other members and stops by itself.</summary>
     public void Dispose()
     {
         EndProbe();
@@ -115,10 +137,27 @@ internal sealed class LocalServerFinder(int port) : IDisposable
         Address = null;
     }
 
+    private bool Launch()
+    {
+        Launched = RoomServerProcess.Start(serverFolder, port, out string problem);
+        if (Launched is null)
+        {
+            Problem = "The room server could not be started.";
+            Log.Error($"[Online] the room server could not be started: {problem}; online play is off");
+            return false;
+        }
+
+        Address = new ServerAddress("127.0.0.1", port);
+        StartedHere = true;
+        Log.Info($"[Online] room server started on 127.0.0.1:{port} as process {Launched.Id}");
+        return true;
+    }
+
     private void Use(RoomServer server)
     {
         Server = server;
         Address = new ServerAddress("127.0.0.1", server.Port);
+        StartedHere = true;
     }
 
     private void EndProbe()

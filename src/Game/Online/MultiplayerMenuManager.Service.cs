@@ -43,7 +43,8 @@ public sealed partial class MultiplayerMenuManager
         if (!session.Connect(nick))
         {
             Loading.Instance?.Close();
-            Error.Instance?.Show("The online service could not be reached.", "Error");
+            string problem = session.ConnectProblem;
+            Error.Instance?.Show(problem.Length > 0 ? problem : "The online service could not be reached.", "Error");
             loginWindow?.Open();
         }
     }

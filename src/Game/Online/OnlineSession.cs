@@ -13,13 +13,22 @@ namespace Limberland.Game.Online;
 /// once a frame, keeps the networked objects by view id, creates the copies of objects other members
 /// create, runs their remote calls on the right components, hands over grabbed objects, and follows the
 /// master into the scenes it loads. Unless <see cref="RemoteServer"/> names another, the first connection
-/// finds the room server of this machine at <see cref="LocalServerPort"/> on 127.0.0.1, or starts one
-/// inside the game, so that online play needs no set-up and every game on the machine meets in one lobby.
+/// finds the room server of this machine at <see cref="LocalServerPort"/> on 127.0.0.1, or starts one there
+/// as a process of its own, so that online play needs no set-up, every game on the machine meets in one
+/// lobby, and the room goes on when the game that started the server quits.
 /// </summary>
 public sealed class OnlineSession : Component, IRoomSession
 {
+    /// <summary>How long a server process just started may take to answer; it listens within a second here.</summary>
+    private static readonly TimeSpan LaunchedServerTimeout = TimeSpan.FromSeconds(10);
+
     private readonly Dictionary<int, NetworkView> views = new();
     private readonly RemoteCallDispatcher dispatcher = new();
+    private readonly LevelRecall recall = new();
+
+    // Views of this scene's own objects that were here and are gone (a fitted part, a collected piece): calls that
+    // still come for them are echoes of what this member did already.
+    private readonly HashSet<int> goneSceneViews = new();
     private LocalServerFinder? finder;
     private string? waitingNickname;
     private SceneDirector? scenes;
@@ -27,17 +36,22 @@ public sealed class OnlineSession : Component, IRoomSession
     /// <summary>State stream ticks per second.</summary>
     public int sendRate = 10;
 
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<ServerAddress?> TheRemoteServer = new((ServerAddress?)null, inherited: true);
+    private static readonly RuntimeLocal<int> TheLocalServerPort = new(RoomServerOptions.DefaultPort, inherited: true);
+    private static readonly RuntimeLocal<OnlineSession?> TheInstance = new();
+
     /// <summary>The live session.</summary>
-    public static OnlineSession? Instance { get; private set; }
+    public static OnlineSession? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>The server to join, from the command line; null uses the one of this machine on 127.0.0.1.</summary>
-    public static ServerAddress? RemoteServer { get; set; }
+    public static ServerAddress? RemoteServer { get => TheRemoteServer.Value; set => TheRemoteServer.Value = value; }
 
     /// <summary>
     /// The port on 127.0.0.1 where the games of this machine meet: the first to go online starts its room
     /// server there and the others join it. 0 starts a server of this game's own on a free port.
     /// </summary>
-    public static int LocalServerPort { get; set; } = RoomServerOptions.DefaultPort;
+    public static int LocalServerPort { get => TheLocalServerPort.Value; set => TheLocalServerPort.Value = value; }
 
     public RoomClient Client { get; } = new();
 
@@ -49,6 +63,9 @@ public sealed class OnlineSession : Component, IRoomSession
 
     /// <summary>The port of the room server started inside the game, or 0 when none runs.</summary>
     public int EmbeddedServerPort => finder?.Server?.Port ?? 0;
+
+    /// <summary>Why the last <see cref="Connect"/> found no server, for the player; empty when it did.</summary>
+    public string ConnectProblem => finder?.Problem ?? string.Empty;
 
     /// <summary>Connects with a nickname to the server; false (and a log line) when no server could be started or the name is unusable.</summary>
     public bool Connect(string nickname)
@@ -71,7 +88,7 @@ public sealed class OnlineSession : Component, IRoomSession
             return true;
         }
 
-        finder ??= new LocalServerFinder(LocalServerPort);
+        finder ??= new LocalServerFinder(LocalServerPort, AppContext.BaseDirectory);
         if (!finder.Begin(nickname, Application.Version))
         {
             return false;
@@ -153,8 +170,15 @@ public sealed class OnlineSession : Component, IRoomSession
         {
             views.Remove(view.viewId);
             Client.StopObserving(view.viewId);
+            if (view.NetObject is null)
+            {
+                goneSceneViews.Add(view.viewId);
+            }
         }
     }
+
+    /// <summary>A call this member sent on a view, for the level's lasting events.</summary>
+    internal void Sent(int viewId, string method, NetValue[] args) => recall.Note(viewId, method, args, keptHere: true);
 
     protected override void Awake()
     {
@@ -173,6 +197,9 @@ public sealed class OnlineSession : Component, IRoomSession
         Client.OwnershipRequested += OnOwnershipRequested;
         Client.LevelLoadRequested += OnLevelLoadRequested;
         Client.Disconnected += OnDisconnected;
+        Client.MasterClientSwitched += OnMasterClientSwitched;
+        Client.PlayerLeft += OnPlayerLeft;
+        Client.PlayerEntered += OnPlayerEntered;
         scenes = Runtime.Current.Scenes;
         scenes.SceneLoaded += OnSceneLoaded;
         foreach (NetworkView view in GameObject.FindObjectsOfType<NetworkView>(includeInactive: true))
@@ -226,10 +253,13 @@ public sealed class OnlineSession : Component, IRoomSession
 
     private void ConnectTo(ServerAddress address, string nickname)
     {
-        string whose = RemoteServer is not null ? "given on the command line" : finder?.Server is not null ? "started by this game" : "of another game on this machine";
+        string whose = RemoteServer is not null ? "given on the command line" : finder is { StartedHere: true } ? "started by this game" : "of another game on this machine";
         Log.Info($"[Online] using the room server at {address.Host}:{address.Port}, {whose}");
         Client.SendRate = Math.Clamp(sendRate, 1, 30);
-        Client.Connect(new ConnectSettings(address.Host, address.Port, Application.Version), nickname);
+
+        // A server process that has just been started needs a moment before it listens.
+        var settings = new ConnectSettings(address.Host, address.Port, Application.Version);
+        Client.Connect(finder is { Launched: not null, StartedHere: true } ? settings with { ConnectTimeout = LaunchedServerTimeout } : settings, nickname);
     }
 
     private GameObject? Create(string template, Vector3 position, Quaternion rotation, bool roomObject)
@@ -293,9 +323,9 @@ public sealed class OnlineSession : Component, IRoomSession
 
     private void OnRpcReceived(RpcCall call)
     {
-        if (Client.Room is { } room)
+        if (Client.Room is { } room && dispatcher.Dispatch(call, room, FindView(call.ViewId), goneSceneViews.Contains(call.ViewId)))
         {
-            dispatcher.Dispatch(call, room, FindView(call.ViewId));
+            recall.Note(call.ViewId, call.Method, call.Args, keptHere: call.Sender == Client.LocalActor);
         }
     }
 
@@ -332,18 +362,41 @@ public sealed class OnlineSession : Component, IRoomSession
     }
 
     // Whichever scene ends up loaded (the master's, or another one that replaced the load), its objects now exist.
-    private void OnSceneLoaded(Scene scene) => Client.IsMessageQueueRunning = true;
+    private void OnSceneLoaded(Scene scene)
+    {
+        goneSceneViews.Clear();
+        recall.Clear();
+        Client.IsMessageQueueRunning = true;
+    }
+
+    private void OnPlayerLeft(NetPlayer player) => recall.MemberLeft(Client);
+
+    private void OnPlayerEntered(NetPlayer player) => recall.MemberEntered(Client);
 
     private void OnDisconnected(DisconnectCause cause, string message)
     {
         Client.IsMessageQueueRunning = true;
 
-        // Another game's server that cannot be reached or went away: the next connection looks again.
-        if (cause != DisconnectCause.ClientRequest)
+        // Outside the room nothing this member said is kept any more.
+        recall.Clear();
+
+        if (cause == DisconnectCause.ClientRequest)
         {
-            finder?.Forget();
+            return;
         }
+
+        Log.Info($"[Online] disconnected ({cause}): {message}");
+        if (finder is { LaunchFailed: true, Launched: { } launched })
+        {
+            Log.Error($"[Online] the room server process {launched.Id} stopped: {launched.Output}");
+        }
+
+        // Another game's server that cannot be reached or went away: the next connection looks again.
+        finder?.Forget();
     }
+
+    private void OnMasterClientSwitched(NetPlayer master) =>
+        Log.Info($"[Online] {master.NickName}{(master.ActorNumber == Client.LocalActor ? " (this game)" : string.Empty)} is the room's master now");
 
     private static NetValue ToNetValue(object value) => value switch
     {

@@ -10,7 +10,10 @@ public sealed class RoomManager : Component
 {
     public NetworkView? networkView;
 
-    public static RoomManager? Instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<RoomManager?> TheInstance = new();
+
+    public static RoomManager? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Tells the others, and members who join later, whether <paramref name="member"/> is ready.</summary>
     public void ToggleReady(NetPlayer member, bool ready)

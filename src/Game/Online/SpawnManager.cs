@@ -35,7 +35,10 @@ public sealed class SpawnManager : Component
 
     private readonly Random random = new();
 
-    public static SpawnManager? Instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<SpawnManager?> TheInstance = new();
+
+    public static SpawnManager? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>On the master: after the spawn delay, sends every member to its point and fills the rest with bots.</summary>
     public void SpawnPlayers()

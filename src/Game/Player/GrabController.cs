@@ -11,8 +11,11 @@ namespace Limberland.Game.Player;
 /// </summary>
 public sealed class GrabController : Component
 {
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<List<GrabController>> AllOfWorld = new(() => new List<GrabController>());
+
     /// <summary>Every enabled grab controller.</summary>
-    public static readonly List<GrabController> all = new();
+    public static List<GrabController> all => AllOfWorld.Value;
 
     public readonly List<GameObject> grabbedObjects = new();
 

@@ -101,6 +101,21 @@ public sealed class InputManager : Component
         rightExtend = 0f;
     }
 
+    /// <summary>Ends the press of a hand's pad (and of the both-hands pad): until it is pressed anew, its swipe and its release leave that hand as it is.</summary>
+    public void EndPress(bool left)
+    {
+        if (left)
+        {
+            leftPressed = false;
+        }
+        else
+        {
+            rightPressed = false;
+        }
+
+        bothPressed = false;
+    }
+
     private static void ReadPad(string button, string swipeAxis, ref bool pressed, ref float swipeSum, ref float extension, ref float angle)
     {
         if (Controls.GetButtonDown(button))
@@ -127,7 +142,7 @@ public sealed class InputManager : Component
 
         if (Controls.GetButtonUp(button))
         {
-            if (MathF.Abs(swipeSum) <= 1f)
+            if (pressed && MathF.Abs(swipeSum) <= 1f)
             {
                 Toggle(ref extension, ref angle);
             }
@@ -169,7 +184,7 @@ public sealed class InputManager : Component
 
         if (Controls.GetButtonUp("Hands"))
         {
-            if (MathF.Abs(bothSwipeSum) <= 1f)
+            if (bothPressed && MathF.Abs(bothSwipeSum) <= 1f)
             {
                 Toggle(ref le, ref leftAngle);
                 rightAngle = leftAngle;

@@ -13,6 +13,10 @@ namespace Limberland.Game.Player;
 /// </summary>
 public class Player : RespawnableObject
 {
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<Player?> TheInstance = new();
+    private static readonly RuntimeLocal<List<Player>> AllOfWorld = new(() => new List<Player>());
+
     /// <summary>Largest change of a body's velocity per second of physics time.</summary>
     public const float MaxAcceleration = 1000f;
 
@@ -27,12 +31,12 @@ public class Player : RespawnableObject
     public const float StuckSpeed = 0.3f;
 
     /// <summary>The local player; set when a local player starts, never cleared.</summary>
-    public static Player? instance;
+    public static Player? instance { get => TheInstance.Value; set => TheInstance.Value = value; }
 
     /// <summary>Every player that has started and not been disabled, remote copies included.</summary>
-    public static readonly List<Player> all = new();
+    public static List<Player> all => AllOfWorld.Value;
 
-    // The tumble of a respawn or a fall is random, but drawn alike every run: a recorded play replays exactly.
+    // The tumble of a fall is random, but drawn alike every run: a recorded play replays exactly.
     private readonly Random torqueRandom = new(TorqueSeed);
 
     public ICameraRig? cameraController;
@@ -87,6 +91,9 @@ public class Player : RespawnableObject
     public float stuckTime;
 
     private bool remoteCopy;
+
+    /// <summary>The rig as it stood when made: the root's turn, and each body's offset from the root and turn.</summary>
+    private StandingPose? standingPose;
 
     /// <summary>Sum over the bodies of velocity times mass.</summary>
     public Vector3 globalVelocity
@@ -189,10 +196,10 @@ public class Player : RespawnableObject
         }
 
         UpdateGroundAndGrab();
+        // Set down standing and low, a respawned player lands on its feet: it walks on at once.
         if (animation == PlayerState.spawn && grounded)
         {
-            animation = PlayerState.rest;
-            restTime = restDuration;
+            animation = PlayerState.idle;
         }
 
         UpdateRestTimers();
@@ -233,7 +240,11 @@ public class Player : RespawnableObject
         SpawnAt(checkpoint.Position);
     }
 
-    /// <summary>Places the player so that, falling freely, it arrives at <paramref name="point"/> after two seconds.</summary>
+    /// <summary>
+    /// Sets the player down at <paramref name="point"/> (where it first stood, a metre above the ground) as
+    /// it stood when it was made: every body back in its standing pose round the root, at rest. Dropped from
+    /// high, or left tumbling, it would lie limp for seconds where it lands; set down low it stands at once.
+    /// </summary>
     public void SpawnAt(Vector3 point)
     {
         if (IsForeign)
@@ -242,17 +253,28 @@ public class Player : RespawnableObject
         }
 
         animation = PlayerState.spawn;
-        Vector3 v = InversedHorizontalVelocity();
-        if (PlayerHooks.MaxHumanVelocity is float maxVelocity && maxVelocity < v.Length())
+        restTime = 0f;
+        wakeUpTime = 0f;
+        airTime = 0f;
+        MoveRigTo(point);
+        if (standingPose is { } pose && bodies is not null)
         {
-            LimitVelocity(maxVelocity);
-            v = new Vector3(0f, -maxVelocity, 0f);
+            Transform.Rotation = pose.Root;
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                Transform bone = bodies[i].Transform;
+                if (bone != Transform)
+                {
+                    bone.Position = point + pose.Offsets[i];
+                    bone.Rotation = pose.Rotations[i];
+                }
+            }
         }
 
-        MoveRigTo(point - 2f * v - 2f * Physics.Gravity);
-        if (v.Length() < 5f)
+        foreach (Rigidbody body in bodies ?? Array.Empty<Rigidbody>())
         {
-            AddRandomTorque(1f);
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
         }
 
         Reset();
@@ -282,7 +304,8 @@ public class Player : RespawnableObject
 
     /// <summary>
     /// Lets go with each hand that holds <paramref name="target"/> or an object below it, and puts that
-    /// hand down: a hand left stretched out would take hold of whatever lies under it next.
+    /// hand down: a hand left stretched out would take hold of whatever lies under it next. A pad still held
+    /// for that reach no longer moves the hand: it takes a new press to reach again.
     /// </summary>
     public void PutDown(GameObject target, float cooldown)
     {
@@ -293,6 +316,7 @@ public class Player : RespawnableObject
             {
                 input.leftHandState = 0f;
                 input.leftExtend = 0f;
+                input.EndPress(left: true);
             }
         }
 
@@ -303,6 +327,7 @@ public class Player : RespawnableObject
             {
                 input.rightHandState = 0f;
                 input.rightExtend = 0f;
+                input.EndPress(left: false);
             }
         }
     }
@@ -404,6 +429,10 @@ public class Player : RespawnableObject
         }
 
         weight = mass * 9.81f;
+        standingPose = new StandingPose(
+            Transform.Rotation,
+            bodies.Select(b => b.Transform.Position - Transform.Position).ToArray(),
+            bodies.Select(b => b.Transform.Rotation).ToArray());
     }
 
     private void AnimateStep()
@@ -627,4 +656,6 @@ public class Player : RespawnableObject
             }
         }
     }
+
+    private sealed record StandingPose(Quaternion Root, Vector3[] Offsets, Quaternion[] Rotations);
 }

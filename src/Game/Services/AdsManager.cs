@@ -26,7 +26,10 @@ public sealed class AdsManager : Component
     /// <summary>The SDK's application key, fixed with the build; never written to the log.</summary>
     public string appKey = string.Empty;
 
-    public static AdsManager? instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<AdsManager?> TheInstance = new();
+
+    public static AdsManager? instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     public static AdsManager? Instance => instance;
 

@@ -24,7 +24,10 @@ public sealed class Analytics : Component
     /// <summary>Writes every event to the log when set on the scene's component.</summary>
     public bool debug;
 
-    public static Analytics? instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<Analytics?> TheInstance = new();
+
+    public static Analytics? instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>The visit date's text form, the same for writing and reading.</summary>
     public static string FormatVisitDate(DateTime day) => day.ToString("d", CultureInfo.InvariantCulture);

@@ -20,7 +20,10 @@ public sealed class AudioService : Service, AudioSettingsListener
     /// <summary>The source that plays the music, set on the scene's component.</summary>
     public AudioSource? _musicSource;
 
-    public static AudioService? instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<AudioService?> TheInstance = new();
+
+    public static AudioService? instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Whether keyed sounds play.</summary>
     public bool soundEnabled { get; private set; } = true;

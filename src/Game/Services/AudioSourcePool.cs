@@ -22,7 +22,10 @@ public sealed class AudioSourcePool : Component
     /// <summary>Number of sources, set on the scene's component.</summary>
     public int _sourcePoolSize = 10;
 
-    public static AudioSourcePool? instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<AudioSourcePool?> TheInstance = new();
+
+    public static AudioSourcePool? instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     public static AudioSourcePool? GetInstance() => instance;
 

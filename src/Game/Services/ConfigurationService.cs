@@ -61,7 +61,10 @@ public sealed class ConfigurationService : Service
     /// <summary>When set on the scene's component, the screen never dims while the game runs.</summary>
     public bool _neverOffDisplay;
 
-    public static ConfigurationService? instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<ConfigurationService?> TheInstance = new();
+
+    public static ConfigurationService? instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     public static string DefaultLevelStatusText { get; } =
         string.Format(CultureInfo.InvariantCulture, DefaultLevelSchemePattern, DefaultLevelQVRValue, DefaultLevelDLValue);

@@ -16,14 +16,28 @@ public static class InternetConnection
 
     private const string LogTag = "[Internet Connection] ";
 
-    private static bool connected;
-    private static DateTime nextCheckTime = DateTime.MinValue;
-    private static Routine? probeRoutine;
-    private static TimeManager? routineHost;
-    private static bool wasConnected;
-    private static Action? onConnected;
+    // Kept by the running world, so that worlds side by side each probe for themselves.
+    private static readonly RuntimeLocal<bool> TheConnected = new();
+    private static readonly RuntimeLocal<DateTime> TheNextCheckTime = new(DateTime.MinValue);
+    private static readonly RuntimeLocal<Routine?> TheProbeRoutine = new();
+    private static readonly RuntimeLocal<TimeManager?> TheRoutineHost = new();
+    private static readonly RuntimeLocal<bool> TheWasConnected = new();
+    private static readonly RuntimeLocal<Action?> TheOnConnected = new();
+    private static readonly RuntimeLocal<ConnectionState> TheState = new(ConnectionState.NotConnected);
 
-    public static ConnectionState state { get; private set; } = ConnectionState.NotConnected;
+    public static ConnectionState state { get => TheState.Value; private set => TheState.Value = value; }
+
+    private static bool connected { get => TheConnected.Value; set => TheConnected.Value = value; }
+
+    private static DateTime nextCheckTime { get => TheNextCheckTime.Value; set => TheNextCheckTime.Value = value; }
+
+    private static Routine? probeRoutine { get => TheProbeRoutine.Value; set => TheProbeRoutine.Value = value; }
+
+    private static TimeManager? routineHost { get => TheRoutineHost.Value; set => TheRoutineHost.Value = value; }
+
+    private static bool wasConnected { get => TheWasConnected.Value; set => TheWasConnected.Value = value; }
+
+    private static Action? onConnected { get => TheOnConnected.Value; set => TheOnConnected.Value = value; }
 
     /// <summary>The network date; the device's clock while no network date component exists.</summary>
     public static DateTime Now

@@ -47,7 +47,10 @@ public sealed partial class MobileConsole : Component
     /// <summary>The most lines kept; the oldest go first, so a long session cannot fill memory.</summary>
     public int maxLines = 500;
 
-    public static MobileConsole? Instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<MobileConsole?> TheInstance = new();
+
+    public static MobileConsole? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Adds a line for a message of the platform log, unless its type is filtered out.</summary>
     public void HandleLog(string message, string stackTrace, LogType type)

@@ -25,10 +25,14 @@ public sealed class ProductsManager : Component
     /// <summary>Enables the catalogue's log lines; the buy dialog reads it too.</summary>
     public bool debug;
 
-    public static ProductsManager? instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<Action?> ThePurchaseComplete = new();
+    private static readonly RuntimeLocal<ProductsManager?> TheInstance = new();
+
+    public static ProductsManager? instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Raised by the buy dialog after a level was bought with coins.</summary>
-    public static event Action? OnPurchaseCompleteEvent;
+    public static event Action? OnPurchaseCompleteEvent { add => ThePurchaseComplete.Value += value; remove => ThePurchaseComplete.Value -= value; }
 
     /// <summary>Id of a random skin, or null when the catalogue has none.</summary>
     public string? randomSkin => Pick(skinItems ??= OfType(ShopItemType.Skin));
@@ -37,7 +41,7 @@ public sealed class ProductsManager : Component
     public string? randomHat => Pick(hatItems ??= OfType(ShopItemType.Hat));
 
     /// <summary>Tells the level entries that a level was bought.</summary>
-    public static void RaisePurchaseComplete() => OnPurchaseCompleteEvent?.Invoke();
+    public static void RaisePurchaseComplete() => ThePurchaseComplete.Value?.Invoke();
 
     /// <summary>The first item with exactly this id, or null.</summary>
     public Item? GetItem(string id) => Array.Find(items, item => item.id == id);

@@ -13,7 +13,10 @@ public sealed class ServiceManager : Component
     private readonly List<Service> frameServices = new();
     private readonly List<Service> objectServices = new();
 
-    public static ServiceManager? instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<ServiceManager?> TheInstance = new();
+
+    public static ServiceManager? instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     public static ServiceManager? GetInstance() => instance;
 

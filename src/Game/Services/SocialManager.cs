@@ -12,7 +12,10 @@ public sealed class SocialManager : Component
 {
     public const string ActivationEvent = "activate_app";
 
-    public static SocialManager? instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<SocialManager?> TheInstance = new();
+
+    public static SocialManager? instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>An app event named <paramref name="name"/> with the value 0 and the map {name: value}.</summary>
     public void LogEvent(string name, string value) =>

@@ -26,7 +26,10 @@ public sealed class TimeManager : Component
     /// <summary>The public web page the connectivity probe requests; set with the build.</summary>
     public string probeAddress = string.Empty;
 
-    public static TimeManager? instance { get; private set; }
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<TimeManager?> TheInstance = new();
+
+    public static TimeManager? instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>True once a date-time is known, from the network or the local clock; never reset.</summary>
     public bool sync { get; private set; }

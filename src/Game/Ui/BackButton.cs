@@ -11,8 +11,11 @@ namespace Limberland.Game.Ui;
 /// </summary>
 public sealed class BackButton : Component
 {
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<List<BackButton>> AllOfWorld = new(() => new List<BackButton>());
+
     /// <summary>The enabled back buttons, shown or not.</summary>
-    public static readonly List<BackButton> all = new();
+    public static List<BackButton> all => AllOfWorld.Value;
 
     /// <summary>
     /// The way back on top of the screen now: of the back buttons that a press could land on (shown, and not in

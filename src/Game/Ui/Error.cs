@@ -22,8 +22,11 @@ public sealed class Error : Component
     private readonly List<ErrorMessage> messages = new();
     private Routine? queueRoutine;
 
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<Error?> TheInstance = new();
+
     /// <summary>The one dialog.</summary>
-    public static Error? Instance { get; private set; }
+    public static Error? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Messages waiting to be shown, oldest first.</summary>
     public IReadOnlyList<ErrorMessage> Pending => messages;

@@ -21,8 +21,11 @@ public sealed class Loading : Component
 
     private SceneLoadOperation? tracked;
 
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<Loading?> TheInstance = new();
+
     /// <summary>The one overlay.</summary>
-    public static Loading? Instance { get; private set; }
+    public static Loading? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Opens the overlay over an opaque background.</summary>
     public void Open() => Open(1f);

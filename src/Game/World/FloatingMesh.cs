@@ -17,9 +17,12 @@ namespace Limberland.Game.World;
 /// </summary>
 public class FloatingMesh : Component
 {
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<int> TheCounter = new();
+
     public const float Gravity = 9.81f;
 
-    public static int counter;
+    public static int counter { get => TheCounter.Value; set => TheCounter.Value = value; }
 
     public int index;
     public Collider? hull;

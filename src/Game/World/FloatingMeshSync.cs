@@ -8,8 +8,12 @@ namespace Limberland.Game.World;
 /// </summary>
 public class FloatingMeshSync : Component
 {
-    public static int frame;
-    public static int skipFrames = 1;
+    // Kept by the running world, so that worlds side by side each have their own.
+    private static readonly RuntimeLocal<int> TheFrame = new();
+    private static readonly RuntimeLocal<int> TheSkipFrames = new(1);
+
+    public static int frame { get => TheFrame.Value; set => TheFrame.Value = value; }
+    public static int skipFrames { get => TheSkipFrames.Value; set => TheSkipFrames.Value = value; }
 
     protected override void FixedUpdate() => frame++;
 }

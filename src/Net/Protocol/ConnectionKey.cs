@@ -25,6 +25,10 @@ internal sealed class ConnectionKey
     /// <summary>Shortest sealed password: an empty one still carries its nonce and tag.</summary>
     public const int MinSealedBytes = NonceBytes + TagBytes;
 
+    // Every P-256 public key in its standard encoding is this header, then an uncompressed point: 0x04, x and y.
+    private static readonly byte[] PublicKeyHeader = MakePublicKeyHeader();
+    private const int PointBytes = 65;
+
     private readonly byte[] _key;
 
     private ConnectionKey(byte[] key) => _key = key;
@@ -52,6 +56,43 @@ internal sealed class ConnectionKey
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// True when the bytes have the shape of a P-256 public key in its standard encoding. It costs nothing next to the
+    /// key work, so the server checks it before doing any; the point itself is checked when the key is read.
+    /// </summary>
+    public static bool HasPublicKeyShape(ReadOnlySpan<byte> key) =>
+        key.Length == PublicKeyHeader.Length + PointBytes && key.StartsWith(PublicKeyHeader) && key[PublicKeyHeader.Length] == 0x04;
+
+    /// <summary>
+    /// The server's side of the agreement: reads the client's public key first (a key that is not one costs no key pair
+    /// of ours), then makes a fresh pair. Null when the client's key is not a usable P-256 public key.
+    /// </summary>
+    public static ConnectionKey? ForServer(byte[] clientPublicKey, out byte[] serverPublicKey)
+    {
+        serverPublicKey = [];
+        try
+        {
+            using var client = ECDiffieHellman.Create();
+            client.ImportSubjectPublicKeyInfo(clientPublicKey, out int read);
+            if (read != clientPublicKey.Length || client.KeySize != 256) return null;
+            using ECDiffieHellman mine = NewKeyPair();
+            serverPublicKey = PublicKeyOf(mine);
+            return new ConnectionKey(mine.DeriveKeyFromHash(client.PublicKey, HashAlgorithmName.SHA256, Label, [.. clientPublicKey, .. serverPublicKey]));
+        }
+        catch (CryptographicException)
+        {
+            serverPublicKey = [];
+            return null;
+        }
+    }
+
+    private static byte[] MakePublicKeyHeader()
+    {
+        using ECDiffieHellman pair = NewKeyPair();
+        byte[] key = PublicKeyOf(pair);
+        return key[..^PointBytes];
     }
 
     /// <summary>Seals a secret for one purpose; the result is nonce, cipher text and tag.</summary>

@@ -6,7 +6,7 @@ namespace Limberland.Net.Protocol;
 
 /// <summary>
 /// Turns messages into packets and back. A packet is one MessagePack array: protocol version, type code, body.
-/// Decoding never throws: anything that is not a well-formed message of this protocol version, or whose fields break
+/// Decoding never throws, whatever the bytes: anything that is not a well-formed message of this protocol version, or whose fields break
 /// the limits, comes back as an error text for the log.
 /// </summary>
 internal static class MessageCodec
@@ -52,17 +52,18 @@ internal static class MessageCodec
             message = type is >= 0 and <= byte.MaxValue ? ReadBody((MessageType)type, ref reader) : null;
             if (message is null) return Fail($"unknown message type {type}", out error);
             if (!reader.End) { message = null; return Fail("trailing bytes after the message", out error); }
+            if (message.Validate() is { } invalid)
+            {
+                message = null;
+                return Fail(invalid, out error);
+            }
         }
-        catch (Exception e) when (e is MessagePackSerializationException or EndOfStreamException)
+        catch (Exception e)
         {
+            // Whatever the decoder throws at bytes it cannot take (a value out of its field's range, a broken
+            // structure, anything else) is the same as any other malformed packet: an error, never an escape.
             message = null;
             return Fail("undecodable: " + Innermost(e).Message, out error);
-        }
-
-        if (message.Validate() is { } invalid)
-        {
-            message = null;
-            return Fail(invalid, out error);
         }
         error = "";
         return true;

@@ -14,7 +14,7 @@ internal sealed class Lobby(RoomServerOptions options)
 
     private readonly OrderedDictionary<string, ServerRoom> _rooms = new(StringComparer.Ordinal);
     private readonly HashSet<ServerClient> _watchers = [];
-    private readonly PasswordThrottle _passwords = new(options.WrongPasswordDelay);
+    private readonly PasswordThrottle _passwords = new(options.WrongPasswordDelay, options.LongestWrongPasswordDelay);
     private bool _dirty;
     private long _lastFlushMs;
 

@@ -21,6 +21,9 @@ public sealed class RoomServer : IDisposable
     /// <summary>The UDP port the server listens on (the chosen one when the options asked for port 0).</summary>
     public int Port => _host.Port;
 
+    /// <summary>How many clients are connected right now, in the lobby, in a room or neither yet.</summary>
+    public int ClientCount => _host.ClientCount;
+
     /// <summary>How many rooms exist right now.</summary>
     public int RoomCount => _host.RoomCount;
 

@@ -24,6 +24,18 @@ public sealed record RoomServerOptions
     /// <summary>Connections from one IP address beyond this are refused, so one machine cannot take the whole server.</summary>
     public int MaxConnectionsPerAddress { get; init; } = 16;
 
+    /// <summary>
+    /// Connection attempts a second one address may make in the long run; a crowd behind one address may burst to twice
+    /// as many. Those over it are refused before any other work.
+    /// </summary>
+    public double MaxHellosPerSecondPerAddress { get; init; } = 10;
+
+    /// <summary>
+    /// Rooms a second one address may create or join in the long run, after a burst of ten seconds' worth; leaving
+    /// follows joining, so this bounds leaves too.
+    /// </summary>
+    public double MaxRoomJoinsPerSecondPerAddress { get; init; } = 2;
+
     /// <summary>Rooms beyond this cannot be created.</summary>
     public int MaxRooms { get; init; } = 256;
 
@@ -42,8 +54,20 @@ public sealed record RoomServerOptions
     /// </summary>
     public long MaxWaitingBytesPerClient { get; init; } = 8 * 1024 * 1024;
 
-    /// <summary>How long every connection from an address must wait, after a wrong password for a room, before it tries that room again.</summary>
+    /// <summary>
+    /// How long every connection from an address must wait, after a wrong password for a room, before it tries that
+    /// room again. Each further wrong password doubles the wait, up to <see cref="LongestWrongPasswordDelay"/>.
+    /// </summary>
     public TimeSpan WrongPasswordDelay { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>The longest wait after wrong passwords: 5 minutes, so one address gets under 300 guesses a day at a room.</summary>
+    public TimeSpan LongestWrongPasswordDelay { get; init; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>How long a connection may take to enter the lobby or a room before the server drops it.</summary>
+    public TimeSpan EnterTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Where the server reads the time for its limits, waits and time-outs; the system clock unless a test steps one by hand.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>Shortest time between two room list updates to the lobby.</summary>
     public TimeSpan LobbyUpdateInterval { get; init; } = TimeSpan.FromMilliseconds(200);
@@ -59,7 +83,13 @@ public sealed record RoomServerOptions
         ArgumentOutOfRangeException.ThrowIfLessThan(MaxRooms, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(MaxConnectionsPerAddress, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(MaxPacketsPerSecond, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(MaxHellosPerSecondPerAddress, 0.5);
+        ArgumentOutOfRangeException.ThrowIfLessThan(MaxRoomJoinsPerSecondPerAddress, 0.1);
         ArgumentOutOfRangeException.ThrowIfLessThan(RateWarningGrace, TimeSpan.Zero);
         ArgumentOutOfRangeException.ThrowIfLessThan(MaxWaitingBytesPerClient, ProtocolLimits.MaxClientPacketBytes);
+        ArgumentOutOfRangeException.ThrowIfLessThan(WrongPasswordDelay, TimeSpan.Zero);
+        ArgumentOutOfRangeException.ThrowIfLessThan(LongestWrongPasswordDelay, WrongPasswordDelay);
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(EnterTimeout, TimeSpan.Zero);
+        ArgumentNullException.ThrowIfNull(Clock);
     }
 }

@@ -1,3 +1,4 @@
+using System.Net;
 using LiteNetLib;
 using Limberland.Net.Protocol;
 
@@ -12,29 +13,51 @@ namespace Limberland.Net.Server;
 /// client that stops acknowledging cannot make the server hold ever more for it.
 /// </para>
 /// </summary>
-internal sealed class ServerClient(NetPeer peer, string userId, string nickName, string appVersion, ConnectionKey key, RoomServerOptions options, Action<ServerClient> dropped)
+internal sealed class ServerClient(NetPeer peer, string userId, string nickName, string appVersion, ConnectionKey key, RoomServerOptions options, long connectedAtMs, Action<ServerClient> dropped)
 {
-    private const int LogLinesPerSecond = 20;
-
     /// <summary>Most unacknowledged bytes handed to the transport for one client: several times its own send window.</summary>
     private const int TransportWindowBytes = 256 * 1024;
 
-    private readonly LogThrottle _log = new(LogLinesPerSecond);
-    private readonly RateLimiter _rate = new(options.MaxPacketsPerSecond);
+    private readonly RateLimiter _rate = new(options.MaxPacketsPerSecond, connectedAtMs);
     private readonly Queue<byte[]> _waiting = new();
     private long _waitingBytes;
     private long _inTransportBytes;
     private long? _warnedAtMs;
 
     public NetPeer Peer { get; } = peer;
+
+    /// <summary>The address the client connected from, under which its limits are counted.</summary>
+    public IPAddress Address { get; } = peer.Address;
     public string UserId { get; } = userId;
     public string NickName { get; } = nickName;
     public string AppVersion { get; } = appVersion;
 
     /// <summary>The key agreed with this client, which opens the passwords it sends.</summary>
     public ConnectionKey Key { get; } = key;
-    public bool InLobby { get; set; }
-    public ServerRoom? Room { get; set; }
+    public long ConnectedAtMs { get; } = connectedAtMs;
+
+    /// <summary>True once the client has entered the lobby or a room; until then it only holds a connection.</summary>
+    public bool HasEntered { get; private set; }
+
+    public bool InLobby
+    {
+        get;
+        set
+        {
+            field = value;
+            HasEntered |= value;
+        }
+    }
+
+    public ServerRoom? Room
+    {
+        get;
+        set
+        {
+            field = value;
+            HasEntered |= value is not null;
+        }
+    }
     public int Actor { get; set; }
 
     /// <summary>Why the server is dropping this client, for the log; null while it is in good standing. Nothing more is sent to it.</summary>
@@ -110,7 +133,4 @@ internal sealed class ServerClient(NetPeer peer, string userId, string nickName,
             Peer.SendWithDeliveryEvent(packet, 0, DeliveryMethod.ReliableOrdered, packet);
         }
     }
-
-    /// <summary>The line to log for this client now, or null while it has used up its share of the log.</summary>
-    public string? Throttle(string line, long nowMs) => _log.Pass(line, nowMs);
 }

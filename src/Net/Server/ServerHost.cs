@@ -12,28 +12,50 @@ namespace Limberland.Net.Server;
 /// request to the lobby or the sender's room. Transport events arrive on the library's threads; one lock makes all
 /// state changes happen one at a time. A client that breaks a limit is marked while the work in hand goes on and
 /// disconnected once it is done, so no room or lobby loop sees a member vanish under it.
+/// <para>
+/// What anyone can send costs little before it is checked: a hello passes the address's hello rate, the connection
+/// caps (which count hellos still being answered) and the shape of its public key before any key work, and the key
+/// work runs outside the lock. Lines that strangers can cause share one log budget for the whole server; the
+/// routine lines of each address (connections, rooms) have their own smaller budget.
+/// </para>
 /// </summary>
 internal sealed class ServerHost : INetEventListener
 {
-    private const int RefusalLinesPerSecond = 20;
+    /// <summary>Refusal and abuse lines the whole server writes in a second; the rest are counted and the count written.</summary>
+    public const int AbuseLinesPerSecond = 10;
+
+    /// <summary>Longest log line of a refusal; what a client sent cannot make one longer.</summary>
+    private const int MaxAbuseLineLength = 300;
+
+    // Refusals that a flood meets again and again go out as bytes made once.
+    private static readonly byte[] HelloRateRefusal = MessageCodec.Encode(new RefusedEvent { Message = "Too many connection attempts from your address; wait a moment." });
+    private static readonly byte[] FullRefusal = MessageCodec.Encode(new RefusedEvent { Message = "Server is full." });
+    private static readonly byte[] AddressFullRefusal = MessageCodec.Encode(new RefusedEvent { Message = "Too many connections from your address." });
+
     private const string UnreadablePassword = "The password could not be read; connect again and retry.";
+    private const string JoiningTooFast = "You are joining rooms too fast; wait a moment and try again.";
 
     private readonly Lock _gate = new();
     private readonly RoomServerOptions _options;
     private readonly Action<string> _log;
     private readonly Lobby _lobby;
     private readonly NetManager _manager;
-    private readonly Dictionary<IPAddress, int> _connectionsPerAddress = [];
-    private readonly LogThrottle _refusalLog = new(RefusalLinesPerSecond);
+    private readonly long _startTimestamp;
+    private readonly AddressBook _addresses;
+    private readonly LogThrottle _abuseLog = new(AbuseLinesPerSecond);
     private readonly List<ServerClient> _dropped = [];
+    private readonly HashSet<ServerClient> _notEntered = [];
     private int _clientCount;
+    private int _helloCount;
     private bool _stopped;
 
     public ServerHost(RoomServerOptions options)
     {
         _options = options;
         _log = options.Log ?? NetLog.Write;
+        _startTimestamp = options.Clock.GetTimestamp();
         _lobby = new Lobby(options);
+        _addresses = new AddressBook(options);
         _manager = new NetManager(this)
         {
             UnsyncedEvents = true,
@@ -48,6 +70,11 @@ internal sealed class ServerHost : INetEventListener
 
     public int Port => _manager.LocalPort;
 
+    public int ClientCount
+    {
+        get { lock (_gate) return _clientCount; }
+    }
+
     public int RoomCount
     {
         get { lock (_gate) return _lobby.RoomCount; }
@@ -60,12 +87,18 @@ internal sealed class ServerHost : INetEventListener
         Log($"listening on {_options.BindAddress}:{Port}");
     }
 
+    /// <summary>Milliseconds since the server started, on its clock.</summary>
+    private long NowMs => (long)_options.Clock.GetElapsedTime(_startTimestamp).TotalMilliseconds;
+
     public void Tick()
     {
         lock (_gate)
         {
             if (_stopped) return;
-            _lobby.Flush(Environment.TickCount64);
+            long now = NowMs;
+            _lobby.Flush(now);
+            DropLateEntrants(now);
+            WriteSummaries(now);
             DisconnectDropped();
         }
     }
@@ -83,42 +116,67 @@ internal sealed class ServerHost : INetEventListener
 
     public void OnConnectionRequest(ConnectionRequest request)
     {
+        IPAddress address = request.RemoteEndPoint.Address;
+        long now = NowMs;
+        HelloRequest hello;
+        AddressBook.Entry from;
         lock (_gate)
         {
             if (_stopped) { request.Reject(); return; }
-            IPAddress address = request.RemoteEndPoint.Address;
-            if (_clientCount >= _options.MaxConnections)
+            from = _addresses.Get(address, now);
+            if (!from.Hellos.TryTake(now))
             {
-                Refuse(request, "Server is full.", "server full");
+                Refuse(request, HelloRateRefusal, "over the hello rate", now);
                 return;
             }
-            if (_connectionsPerAddress.GetValueOrDefault(address) >= _options.MaxConnectionsPerAddress)
+            if (_clientCount + _helloCount >= _options.MaxConnections)
             {
-                Refuse(request, "Too many connections from your address.", $"{_options.MaxConnectionsPerAddress} connections from {address} already");
+                Refuse(request, FullRefusal, "server full", now);
                 return;
             }
-            if (!MessageCodec.TryDecode(request.Data.GetRemainingBytesMemory(), fromServer: false, out IWireMessage? message, out string error) || message is not HelloRequest hello)
+            if (from.Connections >= _options.MaxConnectionsPerAddress)
+            {
+                Refuse(request, AddressFullRefusal, $"{_options.MaxConnectionsPerAddress} connections from {address} already", now);
+                return;
+            }
+            if (!MessageCodec.TryDecode(request.Data.GetRemainingBytesMemory(), fromServer: false, out IWireMessage? message, out string error) || message is not HelloRequest decoded)
             {
                 string reason = error.Length > 0 ? error : "first message is not a hello";
-                Refuse(request, $"Connection refused: {reason}.", reason);
+                Refuse(request, $"Connection refused: {reason}.", reason, now);
                 return;
             }
-            using ECDiffieHellman pair = ConnectionKey.NewKeyPair();
-            byte[] serverKey = ConnectionKey.PublicKeyOf(pair);
-            if (ConnectionKey.Agree(pair, hello.PublicKey, hello.PublicKey, serverKey) is not { } key)
+            if (!ConnectionKey.HasPublicKeyShape(decoded.PublicKey))
             {
-                Refuse(request, "Connection refused: the public key is not usable.", "unusable public key");
+                Refuse(request, "Connection refused: the public key is not usable.", "unusable public key", now);
+                return;
+            }
+            hello = decoded;
+            // The hello holds its place under both caps while its key work runs.
+            _helloCount++;
+            from.Connections++;
+        }
+
+        ConnectionKey? key = ConnectionKey.ForServer(hello.PublicKey, out byte[] serverKey);
+
+        lock (_gate)
+        {
+            _helloCount--;
+            if (_stopped || key is null)
+            {
+                from.Connections--;
+                if (_stopped) request.Reject();
+                else Refuse(request, "Connection refused: the public key is not usable.", "unusable public key", now);
                 return;
             }
             // The transport reports the new peer as connected from inside Accept, before it could be tagged, so the
             // welcome goes out here.
             NetPeer peer = request.Accept();
-            var client = new ServerClient(peer, Guid.NewGuid().ToString("N"), hello.NickName, hello.AppVersion, key, _options, _dropped.Add);
+            var client = new ServerClient(peer, Guid.NewGuid().ToString("N"), hello.NickName, hello.AppVersion, key, _options, now, _dropped.Add);
             peer.Tag = client;
             _clientCount++;
-            _connectionsPerAddress[address] = _connectionsPerAddress.GetValueOrDefault(address) + 1;
+            _notEntered.Add(client);
             client.Send(MessageCodec.Encode(new WelcomeEvent { UserId = client.UserId, PublicKey = serverKey }));
-            Log($"{client} connected from {peer.Address} with version {client.AppVersion}");
+            LogRoutine(client, $"{client} connected from {address} with version {client.AppVersion}", now);
         }
     }
 
@@ -132,14 +190,14 @@ internal sealed class ServerHost : INetEventListener
         {
             if (peer.Tag is not ServerClient client) return;
             peer.Tag = null;
+            long now = NowMs;
             _clientCount--;
-            int fromAddress = _connectionsPerAddress.GetValueOrDefault(peer.Address);
-            if (fromAddress > 1) _connectionsPerAddress[peer.Address] = fromAddress - 1;
-            else _connectionsPerAddress.Remove(peer.Address);
+            _notEntered.Remove(client);
+            _addresses.Get(client.Address, now).Connections--;
             if (_stopped) return;
             string? room = client.Room?.Name;
             _lobby.Remove(client);
-            Log($"{client} disconnected ({disconnectInfo.Reason})" + (room is null ? "" : $", left room \"{room}\""));
+            LogRoutine(client, $"{client} disconnected ({disconnectInfo.Reason})" + (room is null ? "" : $", left room \"{room}\""), now);
         }
     }
 
@@ -148,16 +206,16 @@ internal sealed class ServerHost : INetEventListener
         lock (_gate)
         {
             if (_stopped || peer.Tag is not ServerClient client || client.DropReason is not null) return;
-            long now = Environment.TickCount64;
+            long now = NowMs;
             ReadOnlyMemory<byte> packet = reader.GetRemainingBytesMemory();
             switch (client.TakePacket(now))
             {
                 case RateVerdict.Warn:
-                    Log(client, $"over the rate of {_options.MaxPacketsPerSecond} packets a second; packet dropped and the client warned", now);
+                    LogAbuse(client, $"over the rate of {_options.MaxPacketsPerSecond} packets a second; packet dropped and the client warned", now);
                     client.Send(MessageCodec.Encode(new RefusedEvent { Message = $"You are sending more than {_options.MaxPacketsPerSecond} packets a second; slow down or the server will disconnect you." }));
                     return;
                 case RateVerdict.Drop:
-                    Log(client, "over the packet rate; packet dropped", now);
+                    LogAbuse(client, "over the packet rate; packet dropped", now);
                     return;
                 case RateVerdict.Disconnect:
                     client.Drop("went on sending over the packet rate after the warning", "You were disconnected for sending too many packets.");
@@ -166,12 +224,12 @@ internal sealed class ServerHost : INetEventListener
             }
             if (packet.Length > ProtocolLimits.MaxClientPacketBytes)
             {
-                Log(client, $"packet of {packet.Length} bytes over the {ProtocolLimits.MaxClientPacketBytes}-byte limit dropped", now);
+                LogAbuse(client, $"packet of {packet.Length} bytes over the {ProtocolLimits.MaxClientPacketBytes}-byte limit dropped", now);
                 return;
             }
             if (!MessageCodec.TryDecode(packet, fromServer: false, out IWireMessage? message, out string error))
             {
-                Log(client, $"malformed packet dropped: {error}", now);
+                LogAbuse(client, $"malformed packet dropped: {error}", now);
                 return;
             }
             try
@@ -181,7 +239,7 @@ internal sealed class ServerHost : INetEventListener
             catch (Exception e)
             {
                 // A fault in one request must not take every room down with it.
-                Log(client, $"failed to handle {message!.GetType().Name}: {e}", now);
+                LogAbuse(client, $"failed to handle {message!.GetType().Name}: {e.GetType().Name}: {e.Message}", now);
             }
             DisconnectDropped();
         }
@@ -190,7 +248,10 @@ internal sealed class ServerHost : INetEventListener
         if (deliveryMethod != DeliveryMethod.Unreliable) _manager.TriggerUpdate();
     }
 
-    public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) => Log($"socket error {socketError} with {endPoint}");
+    public void OnNetworkError(IPEndPoint endPoint, SocketError socketError)
+    {
+        lock (_gate) LogAbuse($"socket error {socketError} with {endPoint}", NowMs);
+    }
 
     public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
     {
@@ -223,6 +284,9 @@ internal sealed class ServerHost : INetEventListener
             case HelloRequest:
                 Refuse(client, "already connected", now);
                 return;
+            case CreateRoomRequest or JoinRoomRequest when !_addresses.Get(client.Address, now).Joins.TryTake(now):
+                RoomRequestFailed(client, message is CreateRoomRequest, JoiningTooFast, now);
+                return;
             case JoinLobbyRequest:
                 if (client.Room is not null) Refuse(client, "leave the room before entering the lobby", now);
                 else _lobby.Enter(client);
@@ -235,7 +299,7 @@ internal sealed class ServerHost : INetEventListener
                 }
                 create.Password = createPassword;
                 if (_lobby.CreateRoom(client, create) is { } createError) RoomRequestFailed(client, true, createError, now);
-                else Log($"{client} created room \"{create.Name}\"");
+                else LogRoutine(client, $"{client} created room \"{create.Name}\"", now);
                 return;
             case JoinRoomRequest join:
                 if (OpenPassword(client, join.SealedPassword, ConnectionKey.JoinPurpose(join.Name)) is not { } joinPassword)
@@ -245,11 +309,12 @@ internal sealed class ServerHost : INetEventListener
                 }
                 join.Password = joinPassword;
                 if (_lobby.JoinRoom(client, join, now) is { } joinError) RoomRequestFailed(client, false, joinError, now);
-                else Log($"{client} joined room \"{join.Name}\" as actor {client.Actor}");
+                else LogRoutine(client, $"{client} joined room \"{join.Name}\" as actor {client.Actor}", now);
                 return;
             case LeaveRoomRequest:
-                if (client.Room is null) { Refuse(client, "not in a room", now); return; }
+                if (client.Room is not { } left) { Refuse(client, "not in a room", now); return; }
                 _lobby.Remove(client);
+                LogRoutine(client, $"{client} left room \"{left.Name}\"", now);
                 client.Send(MessageCodec.Encode(new LeftRoomEvent()));
                 return;
         }
@@ -293,7 +358,7 @@ internal sealed class ServerHost : INetEventListener
             case StreamUpdate stream:
                 // Streams come every tick, so refused entries are only logged, not answered.
                 int dropped = room.Stream(client, stream);
-                if (dropped > 0) Log(client, $"{dropped} stream entries for views it does not control dropped", now);
+                if (dropped > 0) LogAbuse(client, $"{dropped} stream entries for views it does not control dropped", now);
                 return;
             default:
                 refusal = $"{message.GetType().Name} is not handled";
@@ -314,6 +379,23 @@ internal sealed class ServerHost : INetEventListener
     /// Disconnects the clients marked for it, telling each why. The transport may report the disconnection at once,
     /// which takes the client out of its room, and that can mark another, so the list is worked until it is empty.
     /// </summary>
+    private void DropLateEntrants(long now)
+    {
+        _notEntered.RemoveWhere(client => client.HasEntered);
+        foreach (ServerClient client in _notEntered)
+            if (now - client.ConnectedAtMs >= _options.EnterTimeout.TotalMilliseconds)
+                client.Drop($"did not enter the lobby or a room within {_options.EnterTimeout.TotalSeconds:0.#} s",
+                    "You were disconnected: the connection did not enter the lobby or a room in time.");
+    }
+
+    /// <summary>Writes the counts of lines left out of budgets whose window is over, so a flood that stops is still reported.</summary>
+    private void WriteSummaries(long now)
+    {
+        if (_abuseLog.Summary(now) is { } abuse) Log(abuse);
+        foreach (var (address, entry) in _addresses.All)
+            if (entry.RoutineLines.Summary(now) is { } routine) Log($"{address}: {routine}");
+    }
+
     private void DisconnectDropped()
     {
         while (_dropped.Count > 0)
@@ -321,33 +403,43 @@ internal sealed class ServerHost : INetEventListener
             ServerClient client = _dropped[^1];
             _dropped.RemoveAt(_dropped.Count - 1);
             if (client.Peer.Tag != client) continue;
-            Log($"{client} disconnected by the server: {client.DropReason}");
+            LogRoutine(client, $"{client} disconnected by the server: {client.DropReason}", NowMs);
             _manager.DisconnectPeer(client.Peer, MessageCodec.Encode(new RefusedEvent { Message = client.DropMessage! }));
         }
     }
 
     private void RoomRequestFailed(ServerClient client, bool wasCreate, string message, long now)
     {
-        Log(client, (wasCreate ? "create" : "join") + $" refused: {message}", now);
+        LogAbuse(client, (wasCreate ? "create" : "join") + $" refused: {message}", now);
         client.Send(MessageCodec.Encode(new RoomRequestFailedEvent { WasCreate = wasCreate, Message = message }));
     }
 
     private void Refuse(ServerClient client, string reason, long now)
     {
-        Log(client, $"refused: {reason}", now);
+        LogAbuse(client, $"refused: {reason}", now);
         client.Send(MessageCodec.Encode(new RefusedEvent { Message = reason }));
     }
 
-    private void Refuse(ConnectionRequest request, string message, string reason)
+    private void Refuse(ConnectionRequest request, string message, string reason, long now) =>
+        Refuse(request, MessageCodec.Encode(new RefusedEvent { Message = message }), reason, now);
+
+    private void Refuse(ConnectionRequest request, byte[] refusal, string reason, long now)
     {
-        // Anyone can send connection requests, so their refusals share one bounded stream of log lines.
-        if (_refusalLog.Pass($"connection from {request.RemoteEndPoint} refused: {reason}", Environment.TickCount64) is { } line) Log(line);
-        request.Reject(MessageCodec.Encode(new RefusedEvent { Message = message }));
+        if (_abuseLog.Take(now) is { } prefix) Log($"{prefix}connection from {request.RemoteEndPoint} refused: {reason}");
+        request.Reject(refusal);
     }
 
-    private void Log(ServerClient client, string text, long now)
+    private void LogAbuse(ServerClient client, string text, long now) => LogAbuse($"{client}: {text}", now);
+
+    private void LogAbuse(string text, long now)
     {
-        if (client.Throttle($"{client}: {text}", now) is { } line) Log(line);
+        if (_abuseLog.Take(now) is not { } prefix) return;
+        Log(prefix + (text.Length > MaxAbuseLineLength ? text[..MaxAbuseLineLength] + "..." : text));
+    }
+
+    private void LogRoutine(ServerClient client, string text, long now)
+    {
+        if (_addresses.Get(client.Address, now).RoutineLines.Pass(text, now) is { } line) Log(line);
     }
 
     private void Log(string line) => _log("[RoomServer] " + line);

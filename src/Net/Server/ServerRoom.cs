@@ -22,6 +22,7 @@ internal sealed class ServerRoom
     private readonly Dictionary<int, int> _sceneOwners = [];
     private readonly KeptCalls _kept = new();
     private int _nextActor = 1;
+    private bool _actorsWrapped;
 
     public ServerRoom(CreateRoomRequest request, string creatorVersion)
     {
@@ -65,15 +66,16 @@ internal sealed class ServerRoom
             return $"Room \"{Name}\" is for version {roomVersion}; you have version {client.AppVersion}.";
         if (!IsOpen) return $"Room \"{Name}\" is closed.";
         if (PlayerCount >= MaxPlayers) return $"Room \"{Name}\" is full.";
-        if (_nextActor > ViewIds.MaxActorNumber) return $"Room \"{Name}\" cannot take more players.";
         if (_password is not null)
         {
-            if (throttle.MustWait(client.Peer.Address, Name, nowMs)) return "Too many attempts; wait a moment and try again.";
+            if (throttle.WaitLeftMs(client.Address, Name, nowMs) is var waitMs and > 0)
+                return $"Too many attempts; try again in {(waitMs + 999) / 1000} s.";
             if (!_password.Matches(password))
             {
-                throttle.Failed(client.Peer.Address, Name, nowMs);
+                throttle.Failed(client.Address, Name, nowMs);
                 return "Wrong password.";
             }
+            throttle.Succeeded(client.Address, Name);
         }
         return null;
     }
@@ -81,7 +83,7 @@ internal sealed class ServerRoom
     /// <summary>Adds the member and brings it up to date: the room, then its objects, then the kept calls in order.</summary>
     public void Join(ServerClient client, bool created)
     {
-        client.Actor = _nextActor++;
+        client.Actor = NextActor();
         client.Room = this;
         if (_members.Count == 0) MasterActor = client.Actor;
         _members.Add(client.Actor, client);
@@ -250,6 +252,44 @@ internal sealed class ServerRoom
                     member.Send(packet, DeliveryMethod.Unreliable);
         }
         return update.Entries.Length - allowed.Length;
+    }
+
+    /// <summary>
+    /// The next actor number. Numbers go up from 1; once the last one is handed out they start again from 1, skipping
+    /// every number still in use: by a member, by an object in its block of view ids, or as the sender of a kept call.
+    /// A number comes round again only after every other free one, so a room never runs out of them.
+    /// </summary>
+    private int NextActor()
+    {
+        HashSet<int>? used = null;
+        while (true)
+        {
+            int actor = _nextActor;
+            if (_nextActor == ViewIds.MaxActorNumber)
+            {
+                _nextActor = 1;
+                _actorsWrapped = true;
+            }
+            else
+            {
+                _nextActor++;
+            }
+            if (!_actorsWrapped) return actor;
+            used ??= ActorsInUse();
+            if (!used.Contains(actor)) return actor;
+        }
+    }
+
+    private HashSet<int> ActorsInUse()
+    {
+        HashSet<int> used = [.. _members.Keys];
+        foreach (ObjectData data in _objects.Values)
+        {
+            used.Add(data.ViewId / ViewIds.BlockSize);
+            used.Add(data.Creator);
+        }
+        foreach (BufferedCall call in _kept.InOrder) used.Add(call.Sender);
+        return used;
     }
 
     private bool Exists(int viewId) => ViewIds.IsSceneView(viewId) || _objects.ContainsKey(viewId);

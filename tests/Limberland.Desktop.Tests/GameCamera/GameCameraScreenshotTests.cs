@@ -6,7 +6,6 @@ using Limberland.Engine.Desktop;
 using Limberland.Engine.Physics;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
-using Limberland.Game.Player;
 using Limberland.Game.Player.Camera;
 using RenderCamera = Limberland.Engine.Rendering.Camera;
 
@@ -24,8 +23,6 @@ public sealed class GameCameraScreenshotTests
     public void ThePlayerStandsInFrontOfTheCameraWithTheArrowAboveItPointingAtTheGoal()
     {
         using var runtime = new Runtime();
-        PlayerHooks.Clear();
-        Limberland.Game.Player.Player.instance = null;
         UiSystem.Of(runtime).SetScreenSize(1280, 720);
         PlayerContent.Register();
         BuildYard();

@@ -6,7 +6,6 @@ using Limberland.Engine.Desktop;
 using Limberland.Engine.Physics;
 using Limberland.Engine.UI;
 using Limberland.Game.Levels;
-using Limberland.Game.Player;
 using Limberland.Game.World;
 using PlayerComponent = Limberland.Game.Player.Player;
 
@@ -85,9 +84,6 @@ public sealed class LevelRideScreenshotTests
     private static Runtime Level(int number)
     {
         var runtime = new Runtime();
-        PlayerHooks.Clear();
-        LevelHooks.Clear();
-        PlayerComponent.instance = null;
         UiSystem.Of(runtime).SetScreenSize(1280, 720);
         GameContent.Install(runtime);
         runtime.Scenes.LoadNow(number);

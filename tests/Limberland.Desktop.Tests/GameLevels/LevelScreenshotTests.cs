@@ -7,7 +7,6 @@ using Limberland.Engine.Physics;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
 using Limberland.Game.Levels;
-using Limberland.Game.Player;
 using Limberland.Game.Player.Camera;
 using RenderCamera = Limberland.Engine.Rendering.Camera;
 
@@ -29,9 +28,6 @@ public sealed class LevelScreenshotTests
     public void The_level_seen_from_its_spawn_shows_the_player_on_its_ground_under_its_sky(int level)
     {
         using var runtime = new Runtime();
-        PlayerHooks.Clear();
-        LevelHooks.Clear();
-        Limberland.Game.Player.Player.instance = null;
         UiSystem.Of(runtime).SetScreenSize(1280, 720);
         GameContent.Install(runtime);
         runtime.Scenes.LoadNow(level);

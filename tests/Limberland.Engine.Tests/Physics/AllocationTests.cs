@@ -5,6 +5,7 @@ namespace Limberland.Engine.Tests.Physics;
 
 using Physics = Limberland.Engine.Physics.Physics;
 
+[Collection(AllocationCounts.Name)]
 public sealed class AllocationTests
 {
     private sealed class Counter : Component

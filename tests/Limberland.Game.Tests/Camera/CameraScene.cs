@@ -5,7 +5,6 @@ using Limberland.Engine;
 using Limberland.Engine.Physics;
 using Limberland.Engine.Storage;
 using Limberland.Engine.UI;
-using Limberland.Game.Player;
 using Limberland.Game.Player.Camera;
 using Limberland.Game.Tests.Player;
 using PlayerComponent = Limberland.Game.Player.Player;
@@ -27,8 +26,6 @@ internal sealed class CameraScene : IDisposable
     public CameraScene(bool withPlayer = true, float? storedSensitivity = null)
     {
         Log = new LogLines();
-        PlayerHooks.Clear();
-        PlayerComponent.instance = null;
         previousSettings = Settings.Current;
         Settings.Current = settings;
         if (storedSensitivity is float sens)
@@ -94,8 +91,6 @@ internal sealed class CameraScene : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        PlayerHooks.Clear();
-        PlayerComponent.instance = null;
         Settings.Current = previousSettings;
         settings.Dispose();
         Log.Dispose();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Limberland.Engine;
@@ -12,7 +13,9 @@ namespace Limberland.Game.Tests.Online;
 
 /// <summary>
 /// Where a game that goes online without a server named finds the room server of its machine: at the agreed port,
-/// free, held by a room server, or held by something else. A probed free port stands in for the agreed one.
+/// free (it starts the server there as a process of its own), held by a room server, or held by something else; and
+/// what it says when no server can be started. A probed free port stands in for the agreed one. The server
+/// processes the game starts are ended with the test.
 /// </summary>
 public sealed class LocalServerTests : IDisposable
 {
@@ -28,13 +31,24 @@ public sealed class LocalServerTests : IDisposable
     }
 
     [Fact]
-    public void Where_the_port_is_free_the_game_starts_its_server_there()
+    public void Where_the_port_is_free_the_game_starts_its_server_there_as_a_process_that_serves_on_without_it()
     {
         online.GoOnline("ann");
+        online.CreateRoom("Kept");
+        Peer bob = online.AddPeer("BOB", joinLobby: false, port);
+        bob.Client.JoinRoom("Kept");
+        online.RunUntil(() => bob.Client.InRoom, "bob in the game's room");
 
-        Assert.Equal(port, online.Session.EmbeddedServerPort);
-        Assert.True(log.Any($"[Online] room server started on 127.0.0.1:{port}"));
+        Assert.Equal(0, online.Session.EmbeddedServerPort);
+        Assert.Single(ServerProcesses());
         Assert.True(log.Any($"[Online] using the room server at 127.0.0.1:{port}, started by this game"));
+
+        // The game leaves: its server is not the game's to take along, and bob's room goes on with bob its master.
+        online.Session.Disconnect();
+        online.RunUntil(() => bob.Client.Room?.MasterActor == bob.Actor, "bob the master");
+        online.RunFor(TimeSpan.FromSeconds(1));
+        Assert.True(bob.Client.InRoom);
+        Assert.False(Process.GetProcessById(ServerProcesses().Single()).HasExited);
     }
 
     [Fact]
@@ -67,7 +81,8 @@ public sealed class LocalServerTests : IDisposable
         Assert.False(Error.Instance.fade.active);
         online.Click(ButtonUnder(online.Lobby.loginWindow!.GameObject, "Button_Login"));
         online.RunUntil(() => online.Client.State == ClientState.InLobby, "the game in its own lobby");
-        Assert.Equal(port, online.Session.EmbeddedServerPort);
+        Assert.Single(ServerProcesses());
+        Assert.True(log.Any($"[Online] using the room server at 127.0.0.1:{port}, started by this game"));
     }
 
     [Fact]
@@ -86,11 +101,60 @@ public sealed class LocalServerTests : IDisposable
         Assert.True(log.Any($"[Online] using the room server at 127.0.0.1:{own}, started by this game"));
     }
 
+    [Fact]
+    public void A_game_whose_server_cannot_be_started_says_so_and_stays_offline()
+    {
+        string empty = Directory.CreateTempSubdirectory("limberland-noserver-").FullName;
+        try
+        {
+            using var finder = new LocalServerFinder(port, empty);
+
+            Assert.False(finder.Begin("ANN", Application.Version));
+            Assert.Null(finder.Address);
+            Assert.Equal("The room server could not be started.", finder.Problem);
+            Assert.Contains(log.Lines, line => line.Type == LogType.Error
+                && line.Message == $"[Online] the room server could not be started: {Path.Combine(empty, "Limberland.RoomServer.dll")} is missing; online play is off");
+        }
+        finally
+        {
+            Directory.Delete(empty);
+        }
+    }
+
     public void Dispose()
     {
+        foreach (int id in ServerProcesses())
+        {
+            using Process server = Process.GetProcessById(id);
+            server.Kill();
+            server.WaitForExit(10_000);
+        }
+
         log.Dispose();
         online.Dispose();
         OnlineSession.LocalServerPort = RoomServerOptions.DefaultPort;
+    }
+
+    /// <summary>The room server processes the game said it started, still running.</summary>
+    private List<int> ServerProcesses() =>
+    [
+        .. log.Messages
+            .Where(m => m.StartsWith($"[Online] room server started on 127.0.0.1:{port} as process ", StringComparison.Ordinal))
+            .Select(m => int.Parse(m[(m.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture))
+            .Where(Running),
+    ];
+
+    private static bool Running(int id)
+    {
+        try
+        {
+            using Process process = Process.GetProcessById(id);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static GameObject ButtonUnder(GameObject window, string name) =>

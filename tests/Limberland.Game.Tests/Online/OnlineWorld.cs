@@ -97,12 +97,12 @@ internal sealed class OnlineWorld : IDisposable
         RunUntil(() => Client.InRoom, "the game in room " + name);
     }
 
-    /// <summary>A bare client connected to the server, in the lobby unless told otherwise.</summary>
-    public Peer AddPeer(string nick, bool joinLobby = true)
+    /// <summary>A bare client connected to the server (or the one at <paramref name="port"/>), in the lobby unless told otherwise.</summary>
+    public Peer AddPeer(string nick, bool joinLobby = true, int? port = null)
     {
         var peer = new Peer(nick);
         peers.Add(peer);
-        peer.Connect(Server.Port);
+        peer.Connect(port ?? Server.Port);
         RunUntil(() => peer.Client.State == ClientState.Connected, nick + " connected");
         if (joinLobby)
         {
@@ -120,6 +120,16 @@ internal sealed class OnlineWorld : IDisposable
         peer.Client.JoinRoom(Client.Room!.Name);
         RunUntil(() => peer.Client.InRoom && Client.Room!.GetPlayer(peer.Actor) is not null, nick + " in the room");
         peer.Rpc(SceneViewIds.RoomManager, "RPCToggleReady", Net.RpcTarget.Others, true, peer.UserId, false);
+        return peer;
+    }
+
+    /// <summary>A member who joins the level after it started: this game, the master, opens the room again (a start closes it), and it comes in.</summary>
+    public Peer JoinLate(string nick)
+    {
+        Client.SetRoomOpen(true);
+        Peer peer = AddPeer(nick);
+        peer.Client.JoinRoom(Client.Room!.Name);
+        RunUntil(() => peer.Client.InRoom, nick + " in the room");
         return peer;
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Limberland.Engine;
 using Limberland.Engine.Physics;
 using Limberland.Game.Levels;
-using Limberland.Game.Player;
 using Limberland.Game.Tests.Player;
 using PlayerComponent = Limberland.Game.Player.Player;
 
@@ -19,9 +18,6 @@ internal sealed class PalmScene : IDisposable
     public PalmScene(bool withLevel = true)
     {
         Log = new LogLines();
-        PlayerHooks.Clear();
-        LevelHooks.Clear();
-        PlayerComponent.instance = null;
         Runtime = new Runtime();
         Ground = Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(50f, 1f, 50f));
         if (withLevel)
@@ -76,8 +72,6 @@ internal sealed class PalmScene : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        PlayerHooks.Clear();
-        PlayerComponent.instance = null;
         Log.Dispose();
     }
 }

@@ -9,7 +9,7 @@ namespace Limberland.Game.Tests.Player;
 public sealed class RespawnTests
 {
     [Fact]
-    public void APlayerBelowTheBoundComesBackToItsCheckpointWithAllItsBodiesAndFallsOntoIt()
+    public void APlayerBelowTheBoundComesBackToItsCheckpointWithAllItsBodiesAndLandsOnIt()
     {
         using PlayerScene scene = PlayerScene.Empty();
         Bound(scene);
@@ -27,7 +27,7 @@ public sealed class RespawnTests
         Assert.Equal(PlayerState.spawn, player.animation);
         Assert.All(player.bodies!, b => Assert.True(Vector3.Distance(b.Position, playerObject.Transform.Position) < 1.8f, $"{b.Name} left behind at {b.Position}"));
 
-        Assert.True(scene.RunUntil(() => player.animation == PlayerState.rest, 3f), "never landed");
+        Assert.True(scene.RunUntil(() => player.animation == PlayerState.idle, 2f), "never landed");
         Vector3 root = playerObject.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(root.X, root.Z), new Vector2(8f, -3f)) < 1f, $"landed at {root}");
         Assert.True(root.Y < 1f);

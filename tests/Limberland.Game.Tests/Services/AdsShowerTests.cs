@@ -10,6 +10,7 @@ using Limberland.Game.Ui;
 
 namespace Limberland.Game.Tests.Services;
 
+[Collection(RealTimeServices.Name)]
 public sealed class AdsShowerTests
 {
     private const float Frame = 0.1f;

@@ -15,28 +15,40 @@ namespace Limberland.Game.Tests.Services;
 [AttributeUsage(AttributeTargets.Assembly)]
 public sealed class UnexpectedFaults : BeforeAfterTestAttribute
 {
-    private readonly ConcurrentQueue<(string Message, string Stack)> faults = new();
+    // Tests run side by side: each has its own recorder, which hears the lines of its own world.
+    private static readonly ConcurrentDictionary<MethodInfo, Recorder> Recorders = new();
 
     public override void Before(MethodInfo methodUnderTest)
     {
-        faults.Clear();
-        Log.MessageReceived += OnMessage;
+        var recorder = new Recorder();
+        Recorders[methodUnderTest] = recorder;
+        Log.MessageReceived += recorder.OnMessage;
     }
 
     public override void After(MethodInfo methodUnderTest)
     {
-        Log.MessageReceived -= OnMessage;
-        if (methodUnderTest.GetCustomAttribute<ExpectsFaultsAttribute>() is null && faults.TryPeek(out var first))
+        if (!Recorders.TryRemove(methodUnderTest, out Recorder? recorder))
         {
-            throw new XunitException($"{faults.Count} exception(s) caught by the frame loop; the first: {first.Message}\n{first.Stack}");
+            return;
+        }
+
+        Log.MessageReceived -= recorder.OnMessage;
+        if (methodUnderTest.GetCustomAttribute<ExpectsFaultsAttribute>() is null && recorder.Faults.TryPeek(out var first))
+        {
+            throw new XunitException($"{recorder.Faults.Count} exception(s) caught by the frame loop; the first: {first.Message}\n{first.Stack}");
         }
     }
 
-    private void OnMessage(string message, string stack, LogType type)
+    private sealed class Recorder
     {
-        if (type == LogType.Exception)
+        public ConcurrentQueue<(string Message, string Stack)> Faults { get; } = new();
+
+        public void OnMessage(string message, string stack, LogType type)
         {
-            faults.Enqueue((message, stack));
+            if (type == LogType.Exception)
+            {
+                Faults.Enqueue((message, stack));
+            }
         }
     }
 }

@@ -11,6 +11,7 @@ using PlayerComponent = Limberland.Game.Player.Player;
 namespace Limberland.Game.Tests.World;
 
 /// <summary>The chasing bot walks at a player in range, round walls on the walkable ground, and goes limp when caught.</summary>
+[Collection(AllocationCounts.Name)]
 public sealed class BotTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Limberland.Content.Player;
 using Limberland.Engine;
 using Limberland.Engine.Input;
 using Limberland.Engine.Physics;
-using Limberland.Game.Levels;
 using Limberland.Game.Player;
 using Limberland.Game.Tests.Player;
 using PlayerComponent = Limberland.Game.Player.Player;
@@ -26,9 +25,6 @@ internal sealed class WorldScene : IDisposable
         echo = Log.Echo;
         Log.Echo = false;
         Log.MessageReceived += OnMessage;
-        PlayerHooks.Clear();
-        LevelHooks.Clear();
-        PlayerComponent.instance = null;
         Runtime = new Runtime();
         Runtime.AddInputSource(keys);
         Runtime.AddInputSource(Controls);
@@ -140,9 +136,6 @@ internal sealed class WorldScene : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        PlayerHooks.Clear();
-        LevelHooks.Clear();
-        PlayerComponent.instance = null;
         Log.MessageReceived -= OnMessage;
         Log.Echo = echo;
     }

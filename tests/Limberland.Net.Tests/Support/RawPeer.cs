@@ -17,14 +17,18 @@ internal sealed class RawPeer : IPollable, IDisposable
     private readonly NetManager _manager;
     private NetPeer? _peer;
 
-    public RawPeer()
+    /// <param name="local">The loopback address to send from, so that tests can come from many addresses; 127.0.0.1 when null.</param>
+    public RawPeer(IPAddress? local = null)
     {
         _manager = new NetManager(_listener) { IPv6Enabled = false, AutoRecycle = true };
         _listener.NetworkReceiveEvent += (_, reader, _, _) =>
         {
             byte[] bytes = reader.GetRemainingBytes();
+            if (!MessageCodec.TryDecode(bytes, fromServer: true, out IWireMessage? message, out _)) message = null;
+            if (message is not null) Received?.Invoke(message);
+            if (!Records) return;
             Packets.Add(bytes);
-            if (MessageCodec.TryDecode(bytes, fromServer: true, out IWireMessage? message, out _)) Messages.Add(message!);
+            if (message is not null) Messages.Add(message);
         };
         _listener.PeerDisconnectedEvent += (peer, info) =>
         {
@@ -32,8 +36,15 @@ internal sealed class RawPeer : IPollable, IDisposable
             if (info.AdditionalData is { AvailableBytes: > 0 } data && MessageCodec.TryDecode(data.GetRemainingBytes(), fromServer: true, out IWireMessage? message, out _))
                 DisconnectMessage = (message as RefusedEvent)?.Message;
         };
-        _manager.Start();
+        if (!_manager.Start(local ?? IPAddress.Loopback, IPAddress.IPv6Any, 0))
+            throw new InvalidOperationException($"Cannot bind a peer to {local}.");
     }
+
+    /// <summary>Whether packets and messages are kept in <see cref="Packets"/> and <see cref="Messages"/>; a peer that sends very many turns it off.</summary>
+    public bool Records { get; set; } = true;
+
+    /// <summary>Raised for every decoded message, whether or not it is recorded.</summary>
+    public event Action<IWireMessage>? Received;
 
     public List<IWireMessage> Messages { get; } = [];
     public List<byte[]> Packets { get; } = [];

@@ -29,6 +29,16 @@ internal sealed class ServerProcess : IDisposable
         }
     }
 
+    /// <summary>CPU time the server has used so far, user and system, read from the system.</summary>
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime;
+        }
+    }
+
     public bool Logged(string fragment) => _output.Any(line => line.Contains(fragment, StringComparison.Ordinal));
 
     /// <param name="environment">Variables to run the program with, such as the runtime's memory settings.</param>

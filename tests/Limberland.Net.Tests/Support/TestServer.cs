@@ -13,11 +13,13 @@ internal sealed class TestServer : IDisposable
 
     /// <param name="wrongPasswordDelay">The back-off after a wrong password; 1 s by default.</param>
     /// <param name="configure">Changes to the other options, for tests of the server's limits.</param>
-    public TestServer(TimeSpan? wrongPasswordDelay = null, Func<RoomServerOptions, RoomServerOptions>? configure = null)
+    /// <param name="clock">A clock the test moves by hand; the system clock when null.</param>
+    public TestServer(TimeSpan? wrongPasswordDelay = null, Func<RoomServerOptions, RoomServerOptions>? configure = null, ManualClock? clock = null)
     {
         var options = new RoomServerOptions
         {
             Log = _log.Enqueue,
+            Clock = clock ?? TimeProvider.System,
             WrongPasswordDelay = wrongPasswordDelay ?? TimeSpan.FromSeconds(1),
             LobbyUpdateInterval = TimeSpan.FromMilliseconds(20),
         };

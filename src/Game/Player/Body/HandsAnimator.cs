@@ -237,6 +237,14 @@ public sealed class HandsAnimator
 
                 Vector3 q = hit.Point;
                 bool isTarget = hit.Collider.GameObject.CompareTag("Target");
+
+                // A zone (a checkpoint, a deposit, a doorway's sensor) is thin air to the hands: held, it
+                // would hang the body in mid-air. Only a marked grip may be a trigger.
+                if (hit.Collider.IsTrigger && !isTarget)
+                {
+                    continue;
+                }
+
                 float score = r / 10f + Vector3.Distance(near, q);
                 if (isTarget)
                 {

@@ -47,6 +47,9 @@ public sealed class CameraController : Component, ICameraRig, ISensitivityListen
 
     /// <summary>Degrees per drag unit; replaced at start by the stored setting.</summary>
     public float sensitivity = 1f;
+
+    /// <summary>Whether a drag up looks down ("Invert up and down"); replaced at start by the stored setting.</summary>
+    public bool invertVertical;
     public Transform? rawTransform;
     public Transform? rawCameraPoint;
     public Rigidbody? targetBody;
@@ -81,12 +84,16 @@ public sealed class CameraController : Component, ICameraRig, ISensitivityListen
             return;
         }
 
-        targetRotation.X += dy * sensitivity;
+        targetRotation.X += (invertVertical ? -dy : dy) * sensitivity;
         targetRotation.Y += dx * sensitivity;
     }
 
-    /// <summary>Applies the stored drag sensitivity ("sens").</summary>
-    public void UpdateSensitivity() => sensitivity = MenuController.ReadSensitivity();
+    /// <summary>Applies the stored drag sensitivity ("sens") and vertical inversion ("vert_inv").</summary>
+    public void UpdateSensitivity()
+    {
+        sensitivity = MenuController.ReadSensitivity();
+        invertVertical = MenuController.ReadVerticalInversion();
+    }
 
     protected override void Start()
     {
