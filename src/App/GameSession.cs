@@ -20,10 +20,12 @@ internal sealed class GameSession : IDisposable
 
     private readonly AppOptions options;
     private readonly TraceWriter? trace;
+    private readonly bool scripted;
 
-    private GameSession(AppOptions options, Runtime runtime, string dataDir, TraceWriter? trace)
+    private GameSession(AppOptions options, Runtime runtime, string dataDir, TraceWriter? trace, bool scripted)
     {
         this.options = options;
+        this.scripted = scripted;
         Runtime = runtime;
         DataDir = dataDir;
         this.trace = trace;
@@ -95,7 +97,7 @@ internal sealed class GameSession : IDisposable
         }
 
         runtime.Scenes.LoadNow(scene);
-        return new GameSession(options, runtime, dataDir, trace);
+        return new GameSession(options, runtime, dataDir, trace, script is not null);
     }
 
     /// <summary>The scene, and the local player's root, head height and state when there is one.</summary>
@@ -133,7 +135,11 @@ internal sealed class GameSession : IDisposable
         return 0;
     }
 
-    /// <summary>Runs in a window on real time; with no display it says how to run headless instead.</summary>
+    /// <summary>
+    /// Runs in a window: on real time, or with an input script on the simulated clock of a headless run
+    /// (each frame 1/60 s), so that the script plays and traces exactly as it does headless. With no
+    /// display it says how to run headless instead.
+    /// </summary>
     public int RunWindow()
     {
         float limit = options.Seconds ?? float.PositiveInfinity;
@@ -145,6 +151,7 @@ internal sealed class GameSession : IDisposable
                 Title = $"Limberland {Application.Version}",
                 ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
                 ScreenshotFrame = ScreenshotFrame,
+                FrameSeconds = scripted ? Program.HeadlessFrameSeconds : null,
                 ScreenshotWhen = options.Seconds is null ? null : Reached,
                 StopWhen = () => Application.QuitRequested || Reached(),
             });

@@ -14,6 +14,12 @@ public sealed record DesktopOptions
     /// <summary>Frames per second to aim for; 0 runs as fast as the machine goes.</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>
+    /// When set, every frame advances the game by this many seconds instead of the real frame time, so a
+    /// scripted run keeps the simulated clock it has headless (and its trace); null plays in real time.
+    /// </summary>
+    public float? FrameSeconds { get; init; }
+
     /// <summary>Where to save a PNG of the picture (relative to the working directory or absolute); null for none.</summary>
     public string? ScreenshotPath { get; init; }
 

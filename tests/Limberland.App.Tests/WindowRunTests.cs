@@ -22,9 +22,37 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(File.Exists(shot), err);
         using JsonDocument last = JsonDocument.Parse(File.ReadLines(trace).Last());
         Assert.Equal("Level1", last.RootElement.GetProperty("scene").GetString());
-        // The window runs on real time: the frame that reaches 7 s may be as long as the clock's longest
-        // counted frame (0.1 s) on a busy machine, and its steps all run before the picture is taken.
-        Assert.InRange(last.RootElement.GetProperty("t").GetDouble(), 6.9, 7.12);
+        // A scripted window runs on the headless clock, 1/60 s a frame: the picture is taken at 7 s.
+        Assert.InRange(last.RootElement.GetProperty("t").GetDouble(), 6.98, 7.0001);
+    }
+
+    [WindowFact]
+    public void A_script_traces_the_same_steps_in_the_window_as_headless()
+    {
+        // Walk, look down and swing a hand down to reach, look up, turn and walk on: the stick, the camera
+        // and a hand swing, each of which once added up per drawn frame.
+        string script = Path.Combine(dir, "play.jsonl");
+        File.WriteAllLines(script,
+        [
+            "{\"t\": 0.5, \"LookYaw\": 10, \"Vertical\": 1}",
+            "{\"t\": 2.0, \"Vertical\": 0, \"LookPitch\": 60, \"LeftHand\": 1, \"LeftHand Y\": -1}",
+            "{\"t\": 3.2, \"LeftHand\": 0, \"LeftHand Y\": 0, \"RightHand\": 1, \"RightHand Y\": 0.5}",
+            "{\"t\": 4.0, \"RightHand\": 0, \"RightHand Y\": 0, \"LookPitch\": -20}",
+            "{\"t\": 4.5, \"LookPitch\": 0, \"LookYaw\": 40, \"Vertical\": 1, \"Horizontal\": 0.5}",
+        ]);
+        string headless = Path.Combine(dir, "headless.jsonl");
+        string window = Path.Combine(dir, "window.jsonl");
+
+        (int code, string err) = AppProcess.Run("--headless", "--scene", "Level1", "--seconds", "7", "--input-script", script, "--trace", headless, "--data-dir", Path.Combine(dir, "a"));
+        Assert.True(code == 0, err);
+        (code, err) = AppProcess.Run("--scene", "Level1", "--seconds", "7", "--input-script", script, "--trace", window, "--data-dir", Path.Combine(dir, "b"));
+        Assert.True(code == 0, $"exit {code}: {err}");
+
+        string[] a = File.ReadAllLines(headless);
+        string[] b = File.ReadAllLines(window);
+        Assert.True(a.Length > 300, $"The headless run traced only {a.Length} steps.");
+        int same = a.Zip(b).TakeWhile(p => p.First == p.Second).Count();
+        Assert.True(same == a.Length && b.Length == a.Length, $"The window parts from the headless run at step {same}: {b.ElementAtOrDefault(same)} against {a.ElementAtOrDefault(same)}.");
     }
 
     public void Dispose() => Directory.Delete(dir, true);

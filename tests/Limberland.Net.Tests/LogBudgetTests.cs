@@ -9,6 +9,8 @@ namespace Limberland.Net.Tests;
 /// <summary>However many connections misbehave at once, the lines they cause share one budget for the whole server.</summary>
 public sealed class LogBudgetTests(ITestOutputHelper output)
 {
+    private const int Lag = 4;
+
     [Fact]
     public void Sixteen_abusive_connections_write_under_100_KB_in_25_seconds()
     {
@@ -40,9 +42,13 @@ public sealed class LogBudgetTests(ITestOutputHelper output)
                 for (int p = 0; p < perStep - 1; p++) abuser.Send([0xc1, (byte)p], DeliveryMethod.ReliableOrdered);
                 abuser.Send(new LeaveRoomRequest());
             }
-            int step1 = s;
-            Poll.Until(() => answers.All(a => a >= step1), $"step {s} answered: {string.Join(",", answers)} {string.Join(",", abusers.Select(a => a.DisconnectReason))}\n" + string.Join("\n", server.LogLines.TakeLast(10)), abusers);
+            // A few steps may be on their way at once, well inside what the packet rate's burst covers.
+            int behind = s - Lag;
+            Poll.Until(() => answers.All(a => a >= behind), $"step {behind} answered", abusers);
         }
+        // One last request each, so that the last steps are known to be read.
+        foreach (RawPeer abuser in abusers) abuser.Send(new LeaveRoomRequest());
+        Poll.Until(() => answers.All(a => a > steps), "every step answered", abusers);
         clock.Advance(TimeSpan.FromSeconds(1));
         Poll.Until(() => server.Logged("log lines suppressed"), "the count of the lines left out", abusers);
 

@@ -18,6 +18,8 @@ namespace Limberland.Content.Economy;
 /// </summary>
 internal static class CalendarPanel
 {
+    public const string OfflineText = "Waiting for the internet...\nYour daily presents open as soon as the game is online.";
+
     private const int Columns = 8;
     private static readonly Vector2 TileSize = new(112f, 112f);
     private static readonly Vector2 TileStep = new(124f, 124f);
@@ -25,7 +27,8 @@ internal static class CalendarPanel
     public static DailyManager Build(Transform canvas, Func<string, string> itemName)
     {
         Fade fade = ScreenKit.FadedPanel("Panel_Daily", canvas, ScreenKit.Shade, out Image panel);
-        Transform window = ScreenKit.Box("Window", panel.Transform, new Vector2(1040f, 660f), ScreenKit.Centre, Vector2.Zero, ScreenKit.Paper).Transform;
+        // Its top stays below the coin bar in the top right corner, which lies over the menu's panels.
+        Transform window = ScreenKit.Box("Window", panel.Transform, new Vector2(1040f, 628f), ScreenKit.Centre, new Vector2(0f, -36f), ScreenKit.Paper).Transform;
         ScreenKit.Label("Text_header", window, "Daily presents", new Vector2(900f, 50f), ScreenKit.Top, new Vector2(0f, -34f), 34, ScreenKit.Ink);
 
         GameObject defaultTrack = Track("Track_default", window, DailyRewards.DefaultTrack, itemName);
@@ -38,6 +41,8 @@ internal static class CalendarPanel
         GameObject empty = ScreenKit.Label("Text_empty", window, "All presents taken. Come back next month!", new Vector2(900f, 60f), ScreenKit.Centre, Vector2.Zero, 28,
             ScreenKit.Ink).GameObject;
         empty.SetActive(false);
+        GameObject offline = ScreenKit.Label("Text_offline", window, OfflineText, new Vector2(900f, 100f), ScreenKit.Centre, Vector2.Zero, 28, ScreenKit.Ink).GameObject;
+        offline.SetActive(false);
         Button back = ScreenKit.Button("Button_back", window, "Back", new Vector2(180f, 44f), ScreenKit.Bottom, new Vector2(0f, 32f));
         back.OnClick.Bind(fade.Close);
         back.GameObject.AddComponent<BackButton>();
@@ -48,6 +53,7 @@ internal static class CalendarPanel
             defaultDaily = defaultTrack,
             monthDaily = months,
             emptyText = empty,
+            offlineText = offline,
             dailyTemplate = new ObjectTemplate("DailyDuplicate", () => Tile(null, DailyPresentSpec.CoinsOf(DailyRewards.DuplicateCoins), itemName).GameObject),
         };
         BuildChoice(canvas, calendar);
@@ -87,7 +93,9 @@ internal static class CalendarPanel
 
         // A button only for its look: a tile that is not open shows the disabled tint (its group takes input away).
         panel.GameObject.AddComponent(new Button { TargetGraphic = panel });
-        Text label = ScreenKit.Label("Text_day", panel.Transform, string.Empty, new Vector2(TileSize.X, 24f), ScreenKit.Top, new Vector2(0f, -14f), 18, ScreenKit.Ink);
+        // The consolation tile stretches its label across the tile when it wakes, keeping this width as a margin: none.
+        float labelWidth = present.Type == DailyPresentType.None ? 0f : TileSize.X;
+        Text label = ScreenKit.Label("Text_day", panel.Transform, string.Empty, new Vector2(labelWidth, 24f), ScreenKit.Top, new Vector2(0f, -14f), 18, ScreenKit.Ink);
         Image icon = ScreenKit.Box("Image_icon", panel.Transform, new Vector2(46f, 46f), ScreenKit.Centre, new Vector2(0f, 4f), Color.White, catchesPointer: false);
         icon.Sprite = IconOf(present);
         Image badge = ScreenKit.Box("Badge", icon.Transform, new Vector2(40f, 22f), ScreenKit.BottomRight, new Vector2(6f, 2f), ScreenKit.Ink, catchesPointer: false);

@@ -17,8 +17,10 @@ namespace Limberland.Content.Economy;
 public static class EconomyMenu
 {
     public const int PanelsOrder = 10;
-    public const int CoinBarOrder = 20;
     public const int DialogOrder = 30;
+
+    /// <summary>Above the buy dialog, so that its shade does not dim the counter's flash when coins are missing.</summary>
+    public const int CoinBarOrder = 35;
 
     /// <summary>Builds it all for the menu scene; <paramref name="mainPanel"/> gets the Shop, Daily and Upgrades buttons.</summary>
     public static EconomyScreen Build(Transform mainPanel, IReadOnlyList<Item>? items = null)

@@ -10,10 +10,11 @@ internal static class EconomyStyle
     public static readonly Color Gold = Color.FromBytes(246, 196, 56);
     public static readonly Color Clear = new(0f, 0f, 0f, 0.15f);
     public static readonly Color Grey = Color.FromBytes(190, 190, 196);
-    public static readonly Color MapBlue = Color.FromBytes(92, 160, 214);
+    /// <summary>The links' and maps' blue: white reads on it at 4.5:1.</summary>
+    public static readonly Color MapBlue = Color.FromBytes(36, 104, 168);
 
     /// <summary>The shop entries' state labels: dark enough to read on every rarity tint.</summary>
-    public static readonly Color Price = Color.FromBytes(168, 64, 16);
+    public static readonly Color Price = Color.FromBytes(150, 52, 8);
 
     public static readonly Vector2 Right = new(1f, 0.5f);
     public static readonly Vector2 Left = new(0f, 0.5f);

@@ -16,31 +16,31 @@ namespace Limberland.Content.Economy;
 internal static class ShopPanel
 {
     private const int Columns = 4;
-    private static readonly Vector2 EntrySize = new(150f, 120f);
-    private static readonly Vector2 EntryStep = new(162f, 128f);
+    private static readonly Vector2 EntrySize = new(150f, 108f);
+    private static readonly Vector2 EntryStep = new(162f, 116f);
 
     public static Fade Build(Transform canvas, IReadOnlyList<Item> items)
     {
         Fade fade = ScreenKit.FadedPanel("Panel_Shop", canvas, EconomyStyle.Clear, out Image panel);
-        Transform window = ScreenKit.Box("Window", panel.Transform, new Vector2(690f, 700f), EconomyStyle.Right, new Vector2(-365f, 0f), ScreenKit.Paper).Transform;
-        // The header keeps to the left: the coin bar sits over the window's top right.
+        // Its top stays below the coin bar in the top right corner, which lies over the menu's panels.
+        Transform window = ScreenKit.Box("Window", panel.Transform, new Vector2(690f, 632f), EconomyStyle.Right, new Vector2(-353f, -36f), ScreenKit.Paper).Transform;
         ScreenKit.Label("Text_header", window, "Shop", new Vector2(240f, 50f), ScreenKit.TopLeft, new Vector2(145f, -34f), 34, ScreenKit.Ink, TextAnchor.MiddleLeft);
 
-        float top = -78f;
+        float top = -70f;
         foreach ((ShopItemType type, string title) in new[] { (ShopItemType.Skin, "Skins"), (ShopItemType.Hat, "Hats") })
         {
             ScreenKit.Label("Text_" + title, window, title, new Vector2(640f, 30f), ScreenKit.Top, new Vector2(0f, top), 22, ScreenKit.Ink, TextAnchor.MiddleLeft);
             Item[] shown = items.Where(i => i.type == type).ToArray();
             for (int i = 0; i < shown.Length; i++)
             {
-                var offset = new Vector2(((i % Columns) - ((Columns - 1) / 2f)) * EntryStep.X, top - 84f - ((i / Columns) * EntryStep.Y));
+                var offset = new Vector2(((i % Columns) - ((Columns - 1) / 2f)) * EntryStep.X, top - 74f - ((i / Columns) * EntryStep.Y));
                 Entry(window, shown[i], offset);
             }
 
-            top -= 30f + (((shown.Length + Columns - 1) / Columns) * EntryStep.Y) + 8f;
+            top -= 30f + (((shown.Length + Columns - 1) / Columns) * EntryStep.Y) + 4f;
         }
 
-        Button back = ScreenKit.Button("Button_back", window, "Back", new Vector2(180f, 44f), ScreenKit.Bottom, new Vector2(0f, 32f));
+        Button back = ScreenKit.Button("Button_back", window, "Back", new Vector2(180f, 44f), ScreenKit.Bottom, new Vector2(0f, 26f));
         back.OnClick.Bind(fade.Close);
         back.GameObject.AddComponent<BackButton>();
         return fade;
@@ -66,10 +66,10 @@ internal static class ShopPanel
     {
         Image background = ScreenKit.Box("Entry_" + item.id, window, EntrySize, ScreenKit.Top, offset, Color.White);
         Button button = background.GameObject.AddComponent(new Button { TargetGraphic = background });
-        Image icon = ScreenKit.Box("Image_icon", background.Transform, new Vector2(58f, 58f), ScreenKit.Top, new Vector2(0f, -36f), Color.White,
+        Image icon = ScreenKit.Box("Image_icon", background.Transform, new Vector2(58f, 58f), ScreenKit.Top, new Vector2(0f, -32f), Color.White,
             catchesPointer: false);
-        ScreenKit.Label("Text_name", background.Transform, item.name, new Vector2(EntrySize.X - 8f, 24f), ScreenKit.Bottom, new Vector2(0f, 38f), 17, ScreenKit.Ink);
-        Text state = ScreenKit.Label("Text_state", background.Transform, string.Empty, new Vector2(EntrySize.X - 8f, 24f), ScreenKit.Bottom, new Vector2(0f, 14f), 17,
+        ScreenKit.Label("Text_name", background.Transform, item.name, new Vector2(EntrySize.X - 8f, 24f), ScreenKit.Bottom, new Vector2(0f, 35f), 17, ScreenKit.Ink);
+        Text state = ScreenKit.Label("Text_state", background.Transform, string.Empty, new Vector2(EntrySize.X - 8f, 24f), ScreenKit.Bottom, new Vector2(0f, 12f), 17,
             EconomyStyle.Price);
         background.GameObject.AddComponent(new ShopItem { id = item.id, button = button, text = state, icon = icon, background = background });
     }

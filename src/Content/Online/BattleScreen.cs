@@ -15,7 +15,7 @@ namespace Limberland.Content.Online;
 internal static class BattleScreen
 {
     /// <summary>The winner's row: a deep amber that reads on the window's paper.</summary>
-    public static readonly Color WinColor = Color.FromBytes(196, 110, 0);
+    public static readonly Color WinColor = Color.FromBytes(150, 80, 0);
 
     /// <summary>A leaderboard row: the player's name and its score.</summary>
     public static ObjectTemplate LeaderBoardRow { get; } = new("LeaderBoardRow", BuildRow);
@@ -25,7 +25,8 @@ internal static class BattleScreen
         GameObject canvas = ScreenKit.Canvas("BattleCanvas");
         canvas.AddComponent<BackKey>();
         Transform root = canvas.Transform;
-        match.timerText = ScreenKit.Label("Text_timer", root, "0:00", new Vector2(240f, 56f), ScreenKit.Top, new Vector2(0f, -40f), 44, Color.White);
+        Image clock = ScreenKit.Box("Image_timer", root, new Vector2(170f, 60f), ScreenKit.Top, new Vector2(0f, -40f), ScreenKit.Plate, catchesPointer: false);
+        match.timerText = ScreenKit.Label("Text_timer", clock.Transform, "0:00", new Vector2(170f, 56f), ScreenKit.Centre, Vector2.Zero, 44, Color.White);
         match.score = ScreenKit.Label("Text_score", root, string.Empty, new Vector2(260f, 80f), ScreenKit.TopLeft, new Vector2(150f, -60f), 24, Color.White,
             TextAnchor.UpperLeft);
         ScreenKit.Button("Button_Leave", root, "Leave", new Vector2(140f, 56f), ScreenKit.TopRight, new Vector2(-90f, -40f), ScreenKit.Ink).OnClick.Bind(match.ToMainMenu);

@@ -64,6 +64,9 @@ public static class LobbyScreen
     {
         lobby.loginWindow = OnlineKit.Window("Window_Login", root, "Play online", new Vector2(700f, 340f), out Transform window, openOnStart: true);
         lobby.loginInput = OnlineKit.Field("Nickname", window, "Nickname", 20f, string.Empty, RoomClient.MaxNameLength);
+
+        // Enter in the field logs in, as the button does.
+        lobby.loginInput.OnSubmit.Bind(lobby.OnLoginClicked);
         ScreenKit.Button("Button_Login", window, "Log in", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(110f, 60f)).OnClick.Bind(lobby.OnLoginClicked);
         Button back = ScreenKit.Button("Button_Back", window, "Back", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(-110f, 60f), ScreenKit.Ink);
         back.OnClick.Bind(lobby.mpWindow!.Close);
@@ -147,7 +150,7 @@ public static class LobbyScreen
             icon.GameObject.AddComponent(new LayoutElement { PreferredWidth = 100f, PreferredHeight = 100f });
             Button button = icon.GameObject.AddComponent<Button>();
             button.TargetGraphic = icon;
-            ScreenKit.Box("Image_band", icon.Transform, new Vector2(100f, 26f), ScreenKit.Bottom, new Vector2(0f, 20f), new Color(0f, 0f, 0f, 0.45f), catchesPointer: false);
+            ScreenKit.Box("Image_band", icon.Transform, new Vector2(100f, 26f), ScreenKit.Bottom, new Vector2(0f, 20f), new Color(0f, 0f, 0f, 0.7f), catchesPointer: false);
             Text name = ScreenKit.Label("Text_name", icon.Transform, map.Name, new Vector2(96f, 36f), ScreenKit.Bottom, new Vector2(0f, 20f), 14, Color.White);
             Image dollar = ScreenKit.Box("Image_price", icon.Transform, new Vector2(40f, 26f), ScreenKit.TopRight, new Vector2(-22f, -15f), ScreenKit.Accent, catchesPointer: false);
             ScreenKit.Label("Text_price", dollar.Transform, map.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(40f, 26f), ScreenKit.Centre,
@@ -168,8 +171,14 @@ public static class LobbyScreen
         lobby.roomInfoMap = ScreenKit.Box("Image_Map", window, new Vector2(140f, 140f), ScreenKit.Centre, new Vector2(250f, 60f), Color.White, catchesPointer: false);
         lobby.roomInfoBots = ScreenKit.Box("Image_Bots", window, new Vector2(140f, 34f), ScreenKit.Centre, new Vector2(250f, -35f), ScreenKit.Accent, catchesPointer: false);
         ScreenKit.Label("Text_Bots", lobby.roomInfoBots.Transform, "Bots", new Vector2(140f, 34f), ScreenKit.Centre, Vector2.Zero, 20, Color.White);
-        lobby.roomInfoPasswordInput = OnlineKit.Field("Password", window, "Password", -60f, string.Empty, RoomClient.MaxPasswordLength);
+        // Narrow enough to stay clear of the bots mark under the map.
+        lobby.roomInfoPasswordInput = OnlineKit.Field("Password", window, "Password", -60f, string.Empty, RoomClient.MaxPasswordLength, 260f);
         lobby.roomInfoPasswordInput.ContentType = InputContentType.Password;
+
+        // The label goes with the field, which a room without a password hides.
+        Transform label = window.Find("Text_Password")!;
+        label.SetParent(lobby.roomInfoPasswordInput.Transform, false);
+        UiFactory.Place(label.GameObject.GetComponent<RectTransform>()!, ScreenKit.Centre, new Vector2(-230f, 0f));
 
         ScreenKit.Button("Button_Join", window, "Join", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(120f, 50f)).OnClick.Bind(lobby.OnConnectToRoomClicked);
         Button back = ScreenKit.Button("Button_Back", window, "Back", OnlineKit.ButtonSize, ScreenKit.Bottom, new Vector2(-120f, 50f), ScreenKit.Ink);

@@ -37,7 +37,11 @@ internal static class OnlineKit
         field.Text = text;
         if (field.TextComponent is { } shown)
         {
+            // A long name shrinks to stay inside its box (the caret follows the size it is drawn at).
             shown.FontSize = 24;
+            shown.ResizeTextForBestFit = true;
+            shown.ResizeTextMaxSize = 24;
+            shown.ResizeTextMinSize = 8;
         }
 
         return field;

@@ -34,7 +34,9 @@ internal static class LevelScreen
             TaskLine.Build(task).Transform.SetParent(panel.Transform, false);
         }
 
-        menu.timerText = ScreenKit.Label("Text_timer", root, "0:00", new Vector2(240f, 56f), ScreenKit.Top, new Vector2(0f, -40f), 44, Color.White);
+        // On a plate of its own: the clock lies over whatever the level's sky or walls show there.
+        Image clock = ScreenKit.Box("Image_timer", root, new Vector2(170f, 60f), ScreenKit.Top, new Vector2(0f, -40f), ScreenKit.Plate, catchesPointer: false);
+        menu.timerText = ScreenKit.Label("Text_timer", clock.Transform, "0:00", new Vector2(170f, 56f), ScreenKit.Centre, Vector2.Zero, 44, Color.White);
 
         // Under the clock, clear of the on-screen controls in the bottom corners.
         menu._textTask = ScreenKit.Label("Text_task", root, string.Empty, new Vector2(600f, 40f), ScreenKit.Top, new Vector2(0f, -100f), 26, Color.White);

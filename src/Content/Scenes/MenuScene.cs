@@ -10,6 +10,7 @@ using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
 using Limberland.Game.Levels;
 using Limberland.Game.Menus;
+using Limberland.Game.Online;
 using Limberland.Game.Services;
 using Limberland.Game.Ui;
 
@@ -67,14 +68,19 @@ internal static class MenuScene
         GameObject canvas = ScreenKit.Canvas("MenuCanvas");
         RectTransform main = UiBuilder.Stretched("Panel_Main", canvas.Transform);
         // Top left, clear of the coin bar in the top right corner.
-        ScreenKit.Label("Text_title", main.Transform, "Limberland", new Vector2(460f, 90f), ScreenKit.TopLeft, new Vector2(250f, -60f), 72, Color.White,
+        // Dark on the sky and the lawn, which are both light.
+        ScreenKit.Label("Text_title", main.Transform, "Limberland", new Vector2(460f, 90f), ScreenKit.TopLeft, new Vector2(250f, -60f), 72, ScreenKit.Ink,
             TextAnchor.MiddleLeft);
-        menu.versionText = ScreenKit.Label("Text_version", main.Transform, string.Empty, new Vector2(300f, 30f), ScreenKit.BottomRight,
-            new Vector2(-160f, 24f), 18, Color.White, TextAnchor.MiddleRight);
+        menu.versionText = ScreenKit.Label("Text_version", main.Transform, string.Empty, new Vector2(200f, 30f), ScreenKit.BottomRight,
+            new Vector2(-110f, 24f), 18, ScreenKit.Ink, TextAnchor.MiddleRight);
         menu.level_icons = LevelIcons(main.Transform, menu);
         MenuButtons(main.Transform, menu, out Button settingsButton);
         EconomyScreen economy = EconomyMenu.Build(main.Transform);
-        LobbyScreen.Build(main.GameObject, LevelCatalogue.Entries.Concat(BattleMaps.Entries));
+        MultiplayerMenuManager lobby = LobbyScreen.Build(main.GameObject, LevelCatalogue.Entries.Concat(BattleMaps.Entries));
+
+        // The online screens have no use for coins, and their windows reach up under the coin bar.
+        GameObject coinBar = economy.CoinBar.Transform.Parent!.GameObject;
+        menuObject.AddComponent(new HiddenWhileOpen { group = coinBar.AddComponent<CanvasGroup>(), panels = [lobby.mpWindow!] });
         menu.skinsButton = economy.ShopButton;
 
         Fade settings = SettingsPanel(canvas.Transform, menu);
@@ -99,9 +105,12 @@ internal static class MenuScene
                 new Vector2(left + (i * IconSpacing), -190f), entries[i].Color);
             Button button = icon.GameObject.AddComponent<Button>();
             button.OnClick.Bind(menu.LoadLevel, number);
-            ScreenKit.Label("Text_number", icon.Transform, number.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector2(IconSize, 80f), ScreenKit.Centre, new Vector2(0f, 18f), 56, Color.White);
-            ScreenKit.Label("Text_name", icon.Transform, entries[i].Name, new Vector2(IconSize - 6f, 28f), ScreenKit.Bottom, new Vector2(0f, 20f), 15, Color.White);
+            // The number and the name each on a plate, so that they read on any picture; the lock stays child 2.
+            Image plate = ScreenKit.Box("Image_number", icon.Transform, new Vector2(64f, 64f), ScreenKit.Centre, new Vector2(0f, 18f), ScreenKit.Plate, catchesPointer: false);
+            ScreenKit.Label("Text_number", plate.Transform, number.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                new Vector2(80f, 80f), ScreenKit.Centre, Vector2.Zero, 56, Color.White);
+            Image band = ScreenKit.Box("Image_band", icon.Transform, new Vector2(IconSize, 28f), ScreenKit.Bottom, new Vector2(0f, 20f), ScreenKit.Plate, catchesPointer: false);
+            ScreenKit.Label("Text_name", band.Transform, entries[i].Name, new Vector2(IconSize - 6f, 28f), ScreenKit.Centre, Vector2.Zero, 15, Color.White);
             Image badge = ScreenKit.Box("Image_lock", icon.Transform, new Vector2(IconSize, IconSize), ScreenKit.Centre, Vector2.Zero,
                 new Color(0f, 0f, 0f, 0.5f), catchesPointer: false);
             ScreenKit.Label("Text_lock", badge.Transform, "Locked", new Vector2(IconSize, 30f), ScreenKit.Centre, new Vector2(0f, -22f), 20, Color.White);
@@ -120,7 +129,7 @@ internal static class MenuScene
         ScreenKit.MenuButton("Button_Quit", parent, "Quit", right: false, row: 3).OnClick.Bind(menu.ButtonQuit);
 
         // The links go under the economy's three buttons in the right column.
-        Color link = Color.FromBytes(92, 160, 214);
+        Color link = EconomyStyle.MapBlue;
         ScreenKit.MenuButton("Button_MoreGames", parent, "More games", right: true, row: 3, link).OnClick.Bind(menu.ButtonMoreGames, StoreAppId);
         ScreenKit.MenuButton("Button_Videos", parent, "Videos", right: true, row: 4, link).OnClick.Bind(menu.ButtonYouTube, VideoAddress);
     }

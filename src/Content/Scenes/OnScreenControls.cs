@@ -3,6 +3,7 @@ using Limberland.Engine;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
 using Limberland.Game.Menus;
+using Limberland.Game.Player;
 using Limberland.Game.Ui;
 
 namespace Limberland.Content.Scenes;
@@ -19,10 +20,10 @@ internal static class OnScreenControls
 
     private static readonly Vector2 PadSize = new(84f, 160f);
     private static readonly Vector2 ButtonSize = new(120f, 70f);
-    private static readonly Color Label = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color Label = Color.White;
 
-    // Dark and see-through, so that the controls read on the bright sand as on the dark caves.
-    private static readonly Color Face = new(0f, 0f, 0f, 0.28f);
+    // Dark and see-through, so that the controls and their white labels read on the bright sand as on the dark caves.
+    private static readonly Color Face = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>Builds them under <paramref name="root"/>; with a menu, the bars become its hand bars.</summary>
     public static void Build(Transform root, MenuController? menu)
@@ -49,6 +50,9 @@ internal static class OnScreenControls
     private static Bar Pad(Transform root, string control, string label, float x)
     {
         OnScreenPad pad = UiFactory.CreatePad("Pad_" + control, root, PadSize, control, control + " Y");
+
+        // A drag across the pad's height, less its tap slop at either end, sweeps the hand's whole aim.
+        pad.Sensitivity = 2f * InputManager.MaxAim / (PadSize.Y - (2f * pad.TapSlop));
         UiFactory.Place(pad.GetComponent<RectTransform>()!, ScreenKit.BottomRight, new Vector2(x, 120f));
         pad.GetComponent<Image>()!.Color = Face;
         ScreenKit.Label("Text", pad.Transform, label, new Vector2(PadSize.X, 30f), ScreenKit.Top, new Vector2(0f, -18f), 18, Label);

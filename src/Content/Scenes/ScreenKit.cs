@@ -15,7 +15,11 @@ internal static class ScreenKit
 {
     public static readonly Color Ink = Color.FromBytes(40, 40, 48);
     public static readonly Color Paper = Color.FromBytes(245, 240, 228);
-    public static readonly Color Accent = Color.FromBytes(236, 152, 52);
+    /// <summary>The buttons' orange: deep enough for their white labels to read at 4.5:1.</summary>
+    public static readonly Color Accent = Color.FromBytes(184, 88, 10);
+
+    /// <summary>A see-through dark plate behind white text that lies over the 3D scene, whatever the scene shows there.</summary>
+    public static readonly Color Plate = new(0.06f, 0.08f, 0.12f, 0.7f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>A check box's square: darker than the paper windows, lighter than the check in it.</summary>

@@ -22,7 +22,7 @@ internal static class TaskLine
         var line = new GameObject("TaskLine");
         RectTransform rect = line.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(Width, Height);
-        line.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.35f), RaycastTarget = false });
+        line.AddComponent(new Image { Color = ScreenKit.Plate, RaycastTarget = false });
         Image status = ScreenKit.Box("Image_status", line.Transform, new Vector2(28f, 28f), new Vector2(0f, 0.5f), new Vector2(26f, 0f), OpenColor, catchesPointer: false);
 
         // The text takes the rest of the line; a long task with its count shrinks to fit rather than run out.

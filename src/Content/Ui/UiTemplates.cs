@@ -28,7 +28,7 @@ public static class UiTemplates
     private static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Window = Color.FromBytes(245, 240, 228);
     private static readonly Color Ink = Color.FromBytes(40, 40, 48);
-    private static readonly Color Accent = Color.FromBytes(236, 152, 52);
+    private static readonly Color Accent = Color.FromBytes(184, 88, 10);
     private static readonly Color AdvertCard = Color.FromBytes(46, 92, 150);
 
     public static ObjectTemplate LoadingOverlay { get; } = new("Loading", BuildLoading);
@@ -91,7 +91,7 @@ public static class UiTemplates
         UiBuilder.Image(window, Window);
 
         RectTransform headerBand = UiBuilder.Centred("Image_header", window.Transform, new Vector2(560f, 64f), new Vector2(0f, 118f));
-        UiBuilder.Image(headerBand, Accent);
+        UiBuilder.Image(headerBand, Accent).RaycastTarget = false;
         RectTransform header = UiBuilder.Centred("Text_header", window.Transform, new Vector2(520f, 56f), new Vector2(0f, 118f));
         Text headerText = UiBuilder.Text(header, string.Empty, 32, TextAnchor.MiddleCenter, Color.White);
 

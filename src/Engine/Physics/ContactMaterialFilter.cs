@@ -13,14 +13,23 @@ internal sealed class ContactMaterialFilter(INarrowPhaseFilter? inner) : INarrow
 {
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is ColliderShape a && shapeB is ColliderShape b && a.RigidBody is { } bodyA && b.RigidBody is { } bodyB)
+        if (shapeA is ColliderShape a && shapeB is ColliderShape b)
+        {
+            Blend(a, b);
+        }
+
+        return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
+    }
+
+    /// <summary>Gives both bodies the pair's mean friction and bounciness, for a contact made next.</summary>
+    public static void Blend(ColliderShape a, ColliderShape b)
+    {
+        if (a.RigidBody is { } bodyA && b.RigidBody is { } bodyB)
         {
             float friction = (a.Collider.Friction + b.Collider.Friction) * 0.5f;
             float bounciness = (a.Collider.Bounciness + b.Collider.Bounciness) * 0.5f;
             bodyA.Friction = bodyB.Friction = friction;
             bodyA.Restitution = bodyB.Restitution = bounciness;
         }
-
-        return inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;
     }
 }

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<ArbiterKey> purgeScratch = new();
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggers;
+    private readonly ContactOrder contactOrder;
     private bool structureDirty;
     private bool orderDirty = true;
     private bool filtersChanged;
@@ -58,6 +59,8 @@ public sealed partial class PhysicsWorld : IDisposable
             BroadPhaseFilter = new CollisionFilter(this),
         };
         world.NarrowPhaseFilter = new ContactMaterialFilter(world.NarrowPhaseFilter);
+        contactOrder = new ContactOrder(world, world.BroadPhaseFilter);
+        world.PreStep += _ => contactOrder.MakeNewContacts();
         world.PreSubStep += OnPreSubStep;
         world.PostSubStep += OnPostSubStep;
         contacts = new ContactTracker(this);

@@ -22,6 +22,13 @@ public sealed class UrlOpener
         RecordOnly = recordOnly;
     }
 
+    /// <summary>An opener that starts <paramref name="program"/> with the link instead of the desktop's own.</summary>
+    public UrlOpener(string program)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(program);
+        Program = program;
+    }
+
     /// <summary>The opener the game uses; the app replaces it with a recording one when headless.</summary>
     public static UrlOpener Current
     {
@@ -30,6 +37,9 @@ public sealed class UrlOpener
     }
 
     public bool RecordOnly { get; }
+
+    /// <summary>The program given to start instead of the desktop's opener, or null.</summary>
+    public string? Program { get; }
 
     /// <summary>Every link this opener has handed on (or recorded), in the form it was opened.</summary>
     public IReadOnlyList<string> Opened
@@ -57,7 +67,7 @@ public sealed class UrlOpener
         {
             try
             {
-                using var process = Process.Start(CreateStartInfo(target));
+                using var process = Process.Start(Program is null ? CreateStartInfo(target) : ProgramStartInfo(Program, target));
             }
             catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
             {
@@ -83,7 +93,12 @@ public sealed class UrlOpener
             return new ProcessStartInfo(target) { UseShellExecute = true };
         }
 
-        var startInfo = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        return ProgramStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open", target);
+    }
+
+    private static ProcessStartInfo ProgramStartInfo(string program, string target)
+    {
+        var startInfo = new ProcessStartInfo(program) { UseShellExecute = false };
         startInfo.ArgumentList.Add(target);
         return startInfo;
     }

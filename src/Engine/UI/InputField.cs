@@ -33,6 +33,9 @@ public sealed class InputField : Selectable
 
     public GameEvent<string> OnEndEdit { get; } = new();
 
+    /// <summary>Raised after <see cref="OnEndEdit"/> when Enter ended the edit (not Escape or a click elsewhere): the player confirms the text.</summary>
+    public GameEvent<string> OnSubmit { get; } = new();
+
     public string Text
     {
         get => text;
@@ -188,6 +191,7 @@ public sealed class InputField : Selectable
         if (keyboard.GetKeyDown(Key.Enter))
         {
             DeactivateInputField();
+            OnSubmit.Invoke(text);
             return;
         }
 

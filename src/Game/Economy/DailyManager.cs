@@ -44,6 +44,9 @@ public sealed partial class DailyManager : Component
     /// <summary>Shown when both tracks are complete or empty.</summary>
     public GameObject? emptyText;
 
+    /// <summary>Says why the window is empty while the calendar waits for the network date or a connection.</summary>
+    public GameObject? offlineText;
+
     /// <summary>Duplicate tiles made for rewards.</summary>
     public List<GameObject> trash = [];
 
@@ -180,6 +183,7 @@ public sealed partial class DailyManager : Component
     public void ShowDefaultDaily()
     {
         defaultDailyMode = true;
+        offlineText?.SetActive(false);
         emptyText?.SetActive(false);
         defaultDaily?.SetActive(true);
         OpenIfAnyOpen();
@@ -187,6 +191,7 @@ public sealed partial class DailyManager : Component
 
     public void ShowMonthlyDaily()
     {
+        offlineText?.SetActive(false);
         emptyText?.SetActive(false);
         CurrentMonthRoot()?.SetActive(true);
         OpenIfAnyOpen();
@@ -299,6 +304,7 @@ public sealed partial class DailyManager : Component
     private IEnumerator<object?> StartUp()
     {
         HideMonths();
+        offlineText?.SetActive(true);
         LogDaysInfo();
         while (!Synced)
         {
@@ -318,6 +324,7 @@ public sealed partial class DailyManager : Component
 
         if (StoredSettings.ReadInt(KeyTutorial, 0) == 1)
         {
+            offlineText?.SetActive(false);
             yield break;
         }
 
@@ -374,6 +381,7 @@ public sealed partial class DailyManager : Component
         }
 
         Log("isMonthlyCompleteOrEmpty");
+        offlineText?.SetActive(false);
         emptyText?.SetActive(true);
     }
 

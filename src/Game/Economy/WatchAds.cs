@@ -30,16 +30,25 @@ public sealed class WatchAds : Component, IRewardedVideoListener
 
     private const int FlashPhases = 6;
 
-    private static readonly Color FlashColor = Color.Red;
+    /// <summary>A red that reads on the pale flash of the bar behind the counter.</summary>
+    public static readonly Color FlashColor = Color.FromBytes(210, 20, 20);
+
+    /// <summary>The bar behind the counter turns pale while it flashes, so the red number stands out plainly.</summary>
+    public static readonly Color FlashBackground = Color.FromBytes(255, 236, 236);
+
     private static readonly Vector3 FlashScale = new(1.2f);
 
     public Text? coinsText;
     public Text? watchText;
 
+    /// <summary>The bar behind the counter, flashed along with it; may be unset.</summary>
+    public Image? coinsBackground;
+
     /// <summary>The running unlock countdown; while set, the button is locked.</summary>
     public Routine? countdownRoutine;
 
     public Color coinsTextColor;
+    public Color coinsBackgroundColor;
     public Routine? flashRoutine;
 
     private volatile bool rewardPending;
@@ -184,6 +193,7 @@ public sealed class WatchAds : Component, IRewardedVideoListener
         }
 
         coinsTextColor = coinsText?.Color ?? Color.White;
+        coinsBackgroundColor = coinsBackground?.Color ?? Color.Clear;
         UpdateCoins();
         CoinsManager.CoinsChanged += UpdateCoins;
         CoinsManager.NotEnought += NotEnought;
@@ -261,6 +271,7 @@ public sealed class WatchAds : Component, IRewardedVideoListener
         {
             bool toFlash = phase % 2 == 0;
             Color color = toFlash ? FlashColor : coinsTextColor;
+            Color background = toFlash ? FlashBackground : coinsBackgroundColor;
             Vector3 scale = toFlash ? FlashScale : Vector3.One;
             float elapsed = 0f;
             bool extraFrame = false;
@@ -270,6 +281,11 @@ public sealed class WatchAds : Component, IRewardedVideoListener
                 float t = Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
                 coinsText.Color = Color.Lerp(coinsText.Color, color, t);
                 coinsText.Transform.LocalScale = Vector3.Lerp(coinsText.Transform.LocalScale, scale, t);
+                if (coinsBackground is not null)
+                {
+                    coinsBackground.Color = Color.Lerp(coinsBackground.Color, background, t);
+                }
+
                 yield return Wait.Frame;
                 elapsed += Time.DeltaTime;
             }
@@ -278,6 +294,11 @@ public sealed class WatchAds : Component, IRewardedVideoListener
         // The easing never quite arrives: leave the counter exactly as it was.
         coinsText.Color = coinsTextColor;
         coinsText.Transform.LocalScale = Vector3.One;
+        if (coinsBackground is not null)
+        {
+            coinsBackground.Color = coinsBackgroundColor;
+        }
+
         flashRoutine = null;
     }
 

@@ -1,6 +1,7 @@
 using Limberland.Engine;
 using Limberland.Engine.Services;
 using Limberland.Engine.Storage;
+using Limberland.Engine.UI;
 using Limberland.Game.Levels;
 using Limberland.Game.Services;
 
@@ -65,6 +66,27 @@ public sealed partial class MenuController
         }
     }
 
+    /// <summary>
+    /// Sets the volume sliders, their marks and the inversion box from what is stored, without raising
+    /// their change events, so that the panel shows the settings in effect.
+    /// </summary>
+    private void ShowStoredSettings()
+    {
+        if (ConfigurationService.GetInstance() is { } settings)
+        {
+            ShowVolume(_sliderMusic, _imageMusicCrossOut, settings.MusicVolume);
+            ShowVolume(_sliderSound, _imageSoundCrossOut, settings.SoundsVolume);
+        }
+
+        toggle_inverse?.SetIsOnWithoutNotify(ReadVerticalInversion());
+    }
+
+    private static void ShowVolume(Slider? slider, GameObject? crossOut, float volume)
+    {
+        slider?.SetValueWithoutNotify(volume);
+        crossOut?.SetActive(slider is not null && volume <= 0f);
+    }
+
     /// <summary>Bound to the sensitivity slider; the value takes effect when the panel closes.</summary>
     public void SensValueChanged()
     {
@@ -89,13 +111,13 @@ public sealed partial class MenuController
     public void ButtonMoreGames(string id)
     {
         Analytics.LogEvent("MoreGames", id);
-        UrlOpener.Current.Open(StorePagePrefix + id);
+        OpenLinkTerms.OpenOrSay(StorePagePrefix + id);
     }
 
     public void ButtonYouTube(string url)
     {
         Analytics.LogEvent("YouTube", url);
-        UrlOpener.Current.Open(url);
+        OpenLinkTerms.OpenOrSay(url);
     }
 
     public void ButtonRate() => Log.Info("ButtonRate()");
@@ -118,6 +140,10 @@ public sealed partial class MenuController
     public void OpenMP() => LevelHooks.Lobby?.OnOnlineClicked();
 
     public void ButtonQuit() => Application.Quit();
+
+    /// <summary>Whether the stored "vert_inv" asks for the vertical look inverted (1); anything else leaves it as it is.</summary>
+    public static bool ReadVerticalInversion() =>
+        StoredSettings.ReadInt(KeyVerticalInversion, -1, v => v is 1 or -1, "1 (inverted) or -1") == 1;
 
     /// <summary>The stored camera sensitivity; 0.3 when there is none or it is not a number of 0 or more.</summary>
     public static float ReadSensitivity() =>

@@ -24,6 +24,9 @@ public sealed partial class MenuController : Component, IHandBars
     /// <summary>How many menu icons the stored progress can open; the ones after stay open anyway.</summary>
     public const int ProgressIcons = 4;
 
+    /// <summary>The message dialog's header when a locked level is clicked.</summary>
+    public const string LockedHeader = "Locked";
+
     public const float LoadDelay = 0.5f;
 
     /// <summary>The best time counted when none is stored: one hour.</summary>
@@ -109,8 +112,16 @@ public sealed partial class MenuController : Component, IHandBars
         if (progressAllows && !locked)
         {
             GoTo(n);
+            return;
         }
+
+        // A locked level says why, rather than ignore the click.
+        Error.Instance?.Show(LockedText(n), LockedHeader);
     }
+
+    /// <summary>What a click on locked level <paramref name="n"/> tells the player.</summary>
+    public static string LockedText(int n) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Finish level {n - 1} to open level {n}.");
 
     /// <summary>The following build index, at once; from the last adventure level, the main menu.</summary>
     public void NextLevel()
@@ -297,6 +308,7 @@ public sealed partial class MenuController : Component, IHandBars
             slider_sens.Value = ReadSensitivity();
         }
 
+        ShowStoredSettings();
         Loading.Instance?.CloseWithDelay(LoadDelay);
         openLevels = LevelProgress.Read();
         if (SceneManager.ActiveScene.BuildIndex == 0)

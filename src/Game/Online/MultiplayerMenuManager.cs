@@ -238,10 +238,8 @@ public sealed partial class MultiplayerMenuManager : Component, IOnlineLobby
                 roomInfoMap.Sprite = LevelsManager.Instance?.GetLevelByID(mapId, false)?.icon;
             }
 
-            if (roomInfoBots is not null)
-            {
-                roomInfoBots.Enabled = row.bots;
-            }
+            // The whole mark, so that its label goes with it.
+            roomInfoBots?.GameObject.SetActive(row.bots);
 
             roomInfoPasswordInput?.GameObject.SetActive(row.hasPassword);
         }
@@ -250,10 +248,7 @@ public sealed partial class MultiplayerMenuManager : Component, IOnlineLobby
             SetText(roomInfoHeader, "error");
             SetText(roomInfoPlayers, "error");
             SetText(roomInfoRoundTime, "error");
-            if (roomInfoBots is not null)
-            {
-                roomInfoBots.Enabled = false;
-            }
+            roomInfoBots?.GameObject.SetActive(false);
         }
 
         mainWindow?.Close(0.8f);

@@ -50,7 +50,13 @@ public sealed class NetworkView : Component, INetworkIdentity
             return false;
         }
 
-        return session.Client.Rpc(viewId, method, call.Target, call.Kept, args);
+        if (!session.Client.Rpc(viewId, method, call.Target, call.Kept, args))
+        {
+            return false;
+        }
+
+        session.Sent(viewId, method, args);
+        return true;
     }
 
     /// <summary>Streams this view's observed components.</summary>

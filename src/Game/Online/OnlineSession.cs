@@ -24,6 +24,11 @@ public sealed class OnlineSession : Component, IRoomSession
 
     private readonly Dictionary<int, NetworkView> views = new();
     private readonly RemoteCallDispatcher dispatcher = new();
+    private readonly LevelRecall recall = new();
+
+    // Views of this scene's own objects that were here and are gone (a fitted part, a collected piece): calls that
+    // still come for them are echoes of what this member did already.
+    private readonly HashSet<int> goneSceneViews = new();
     private LocalServerFinder? finder;
     private string? waitingNickname;
     private SceneDirector? scenes;
@@ -165,8 +170,15 @@ public sealed class OnlineSession : Component, IRoomSession
         {
             views.Remove(view.viewId);
             Client.StopObserving(view.viewId);
+            if (view.NetObject is null)
+            {
+                goneSceneViews.Add(view.viewId);
+            }
         }
     }
+
+    /// <summary>A call this member sent on a view, for the level's lasting events.</summary>
+    internal void Sent(int viewId, string method, NetValue[] args) => recall.Note(viewId, method, args, keptHere: true);
 
     protected override void Awake()
     {
@@ -186,6 +198,8 @@ public sealed class OnlineSession : Component, IRoomSession
         Client.LevelLoadRequested += OnLevelLoadRequested;
         Client.Disconnected += OnDisconnected;
         Client.MasterClientSwitched += OnMasterClientSwitched;
+        Client.PlayerLeft += OnPlayerLeft;
+        Client.PlayerEntered += OnPlayerEntered;
         scenes = Runtime.Current.Scenes;
         scenes.SceneLoaded += OnSceneLoaded;
         foreach (NetworkView view in GameObject.FindObjectsOfType<NetworkView>(includeInactive: true))
@@ -309,9 +323,9 @@ public sealed class OnlineSession : Component, IRoomSession
 
     private void OnRpcReceived(RpcCall call)
     {
-        if (Client.Room is { } room)
+        if (Client.Room is { } room && dispatcher.Dispatch(call, room, FindView(call.ViewId), goneSceneViews.Contains(call.ViewId)))
         {
-            dispatcher.Dispatch(call, room, FindView(call.ViewId));
+            recall.Note(call.ViewId, call.Method, call.Args, keptHere: call.Sender == Client.LocalActor);
         }
     }
 
@@ -348,11 +362,23 @@ public sealed class OnlineSession : Component, IRoomSession
     }
 
     // Whichever scene ends up loaded (the master's, or another one that replaced the load), its objects now exist.
-    private void OnSceneLoaded(Scene scene) => Client.IsMessageQueueRunning = true;
+    private void OnSceneLoaded(Scene scene)
+    {
+        goneSceneViews.Clear();
+        recall.Clear();
+        Client.IsMessageQueueRunning = true;
+    }
+
+    private void OnPlayerLeft(NetPlayer player) => recall.MemberLeft(Client);
+
+    private void OnPlayerEntered(NetPlayer player) => recall.MemberEntered(Client);
 
     private void OnDisconnected(DisconnectCause cause, string message)
     {
         Client.IsMessageQueueRunning = true;
+
+        // Outside the room nothing this member said is kept any more.
+        recall.Clear();
 
         if (cause == DisconnectCause.ClientRequest)
         {

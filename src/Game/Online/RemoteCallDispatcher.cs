@@ -13,36 +13,44 @@ namespace Limberland.Game.Online;
 /// same, and this check stays for a server that does not. It then runs the public method of that name
 /// and those parameter types on every component of the view's object; a receiver that needs to know
 /// who sent the call takes the call itself as one more, last parameter. Anything else is dropped with
-/// a log line.
+/// a log line, except a call for an object of the scene that was here and is gone, which this member
+/// has done with already.
 /// </summary>
 internal sealed class RemoteCallDispatcher
 {
     private readonly Dictionary<(Type, string), MethodInfo?> methods = new();
 
-    public void Dispatch(RpcCall received, Room room, NetworkView? view)
+    /// <summary>Runs the call; true when it was a sound call of the room protocol, run here or for an object gone here.</summary>
+    public bool Dispatch(RpcCall received, Room room, NetworkView? view, bool goneHere)
     {
         if (RoomProtocol.Find(received.Method) is not { } call)
         {
             Drop(received, "it is not a call of the room protocol");
-            return;
+            return false;
         }
 
         if (!call.Accepts(received.Args))
         {
             Drop(received, $"it takes {RemoteCall.Describe(call.Arguments)}, not {RemoteCall.Describe(received.Args.Select(a => a.Kind))}");
-            return;
+            return false;
+        }
+
+        // Checked before the sender: with the object gone nobody here is in control of it any more.
+        if (view is null && goneHere)
+        {
+            return true;
         }
 
         if (SenderRefusal(call, received, room, view) is { } refusal)
         {
             Drop(received, refusal);
-            return;
+            return false;
         }
 
         if (view is null || view.IsDestroyed)
         {
             Drop(received, "no object here has that view");
-            return;
+            return false;
         }
 
         object?[] args = received.Args.Select(ToObject).ToArray();
@@ -61,6 +69,8 @@ internal sealed class RemoteCallDispatcher
         {
             Drop(received, "nothing on " + view.GameObject.Name + " receives it");
         }
+
+        return ran;
     }
 
     // Without the view here nobody is in control of it, so a call only its controller sends is refused too.

@@ -24,13 +24,19 @@ public class Player : RespawnableObject
 
     private const int TorqueSeed = 7919;
 
+    /// <summary>A body that has lain this long in a fall without moving is wedged, and goes back as a fall would.</summary>
+    public const float StuckSeconds = 5f;
+
+    /// <summary>Below this centre-of-mass speed a falling body counts as not moving.</summary>
+    public const float StuckSpeed = 0.3f;
+
     /// <summary>The local player; set when a local player starts, never cleared.</summary>
     public static Player? instance { get => TheInstance.Value; set => TheInstance.Value = value; }
 
     /// <summary>Every player that has started and not been disabled, remote copies included.</summary>
     public static List<Player> all => AllOfWorld.Value;
 
-    // The tumble of a respawn or a fall is random, but drawn alike every run: a recorded play replays exactly.
+    // The tumble of a fall is random, but drawn alike every run: a recorded play replays exactly.
     private readonly Random torqueRandom = new(TorqueSeed);
 
     public ICameraRig? cameraController;
@@ -42,6 +48,12 @@ public class Player : RespawnableObject
     public Vector3 targetLiftDirection;
     public bool jump;
     public float jumpMultipier = 1f;
+
+    /// <summary>
+    /// Scale of the walk's speed, by the ball's roll. Its push stays as it is: a push near the ball's
+    /// grip cannot be braked by the roll, and the body would run away.
+    /// </summary>
+    public float moveMultiplier = 1f;
     public Ragdoll? ragdoll;
     public InputManager? input;
     public GroundController? groundController;
@@ -75,7 +87,13 @@ public class Player : RespawnableObject
     public bool dragLocked;
     public float angleOffset;
 
+    /// <summary>How long the body has been in a fall without moving.</summary>
+    public float stuckTime;
+
     private bool remoteCopy;
+
+    /// <summary>The rig as it stood when made: the root's turn, and each body's offset from the root and turn.</summary>
+    private StandingPose? standingPose;
 
     /// <summary>Sum over the bodies of velocity times mass.</summary>
     public Vector3 globalVelocity
@@ -115,6 +133,8 @@ public class Player : RespawnableObject
         }
 
         instance = this;
+        moveMultiplier = BodyUpgrades.MoveScale;
+        jumpMultipier = BodyUpgrades.JumpScale;
         cameraController ??= GameObject.FindObjectOfType<ICameraRig>();
         ragdoll ??= GetComponentInChildren<Ragdoll>();
         if (ragdoll is not null)
@@ -176,10 +196,10 @@ public class Player : RespawnableObject
         }
 
         UpdateGroundAndGrab();
+        // Set down standing and low, a respawned player lands on its feet: it walks on at once.
         if (animation == PlayerState.spawn && grounded)
         {
-            animation = PlayerState.rest;
-            restTime = restDuration;
+            animation = PlayerState.idle;
         }
 
         UpdateRestTimers();
@@ -187,6 +207,11 @@ public class Player : RespawnableObject
         {
             UpdateSlopeState();
             UpdateMoveState();
+        }
+
+        if (WatchStuck(step))
+        {
+            return;
         }
 
         if (ignoreLimit)
@@ -215,7 +240,11 @@ public class Player : RespawnableObject
         SpawnAt(checkpoint.Position);
     }
 
-    /// <summary>Places the player so that, falling freely, it arrives at <paramref name="point"/> after two seconds.</summary>
+    /// <summary>
+    /// Sets the player down at <paramref name="point"/> (where it first stood, a metre above the ground) as
+    /// it stood when it was made: every body back in its standing pose round the root, at rest. Dropped from
+    /// high, or left tumbling, it would lie limp for seconds where it lands; set down low it stands at once.
+    /// </summary>
     public void SpawnAt(Vector3 point)
     {
         if (IsForeign)
@@ -224,17 +253,28 @@ public class Player : RespawnableObject
         }
 
         animation = PlayerState.spawn;
-        Vector3 v = InversedHorizontalVelocity();
-        if (PlayerHooks.MaxHumanVelocity is float maxVelocity && maxVelocity < v.Length())
+        restTime = 0f;
+        wakeUpTime = 0f;
+        airTime = 0f;
+        MoveRigTo(point);
+        if (standingPose is { } pose && bodies is not null)
         {
-            LimitVelocity(maxVelocity);
-            v = new Vector3(0f, -maxVelocity, 0f);
+            Transform.Rotation = pose.Root;
+            for (int i = 0; i < bodies.Length; i++)
+            {
+                Transform bone = bodies[i].Transform;
+                if (bone != Transform)
+                {
+                    bone.Position = point + pose.Offsets[i];
+                    bone.Rotation = pose.Rotations[i];
+                }
+            }
         }
 
-        MoveRigTo(point - 2f * v - 2f * Physics.Gravity);
-        if (v.Length() < 5f)
+        foreach (Rigidbody body in bodies ?? Array.Empty<Rigidbody>())
         {
-            AddRandomTorque(1f);
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
         }
 
         Reset();
@@ -259,6 +299,36 @@ public class Player : RespawnableObject
         if (ragdoll?.partRightHand?.sensor is { } right && right.IsGrabbed(target))
         {
             right.ReleaseGrab(cooldown);
+        }
+    }
+
+    /// <summary>
+    /// Lets go with each hand that holds <paramref name="target"/> or an object below it, and puts that
+    /// hand down: a hand left stretched out would take hold of whatever lies under it next. A pad still held
+    /// for that reach no longer moves the hand: it takes a new press to reach again.
+    /// </summary>
+    public void PutDown(GameObject target, float cooldown)
+    {
+        if (ragdoll?.partLeftHand?.sensor is { } left && left.IsGrabbed(target))
+        {
+            left.ReleaseGrab(cooldown);
+            if (input is not null)
+            {
+                input.leftHandState = 0f;
+                input.leftExtend = 0f;
+                input.EndPress(left: true);
+            }
+        }
+
+        if (ragdoll?.partRightHand?.sensor is { } right && right.IsGrabbed(target))
+        {
+            right.ReleaseGrab(cooldown);
+            if (input is not null)
+            {
+                input.rightHandState = 0f;
+                input.rightExtend = 0f;
+                input.EndPress(left: false);
+            }
         }
     }
 
@@ -359,6 +429,10 @@ public class Player : RespawnableObject
         }
 
         weight = mass * 9.81f;
+        standingPose = new StandingPose(
+            Transform.Rotation,
+            bodies.Select(b => b.Transform.Position - Transform.Position).ToArray(),
+            bodies.Select(b => b.Transform.Rotation).ToArray());
     }
 
     private void AnimateStep()
@@ -475,6 +549,23 @@ public class Player : RespawnableObject
         }
     }
 
+    // A body wedged where no ground is found (in a gap, head down in a pit) stays in its fall for good,
+    // and the kill plane below is never reached: after a while it is brought back as a fall would be.
+    private bool WatchStuck(float step)
+    {
+        bool wedged = animation is PlayerState.fall or PlayerState.freeFall && velocity.Length() < StuckSpeed;
+        stuckTime = wedged ? stuckTime + step : 0f;
+        if (stuckTime < StuckSeconds)
+        {
+            return false;
+        }
+
+        stuckTime = 0f;
+        Log.Info($"Player: wedged for {StuckSeconds} s at {Transform.Position}, back to the checkpoint");
+        Respawn();
+        return true;
+    }
+
     private void RecordGroundAngle()
     {
         float sample = grounded && groundAngle < 80f ? groundAngle : lastGroundAngle;
@@ -565,4 +656,6 @@ public class Player : RespawnableObject
             }
         }
     }
+
+    private sealed record StandingPose(Quaternion Root, Vector3[] Offsets, Quaternion[] Rotations);
 }

@@ -30,12 +30,12 @@ public sealed class AdvertOverlay : Component
     /// <summary>The bottom banner, with its own Close button.</summary>
     public GameObject? banner;
 
+    private static readonly RuntimeLocal<AdvertOverlay?> TheInstance = new();
+
     private AdType shown;
     private float playing;
 
-    // Kept by the running world, so that worlds side by side each have their own.
-    private static readonly RuntimeLocal<AdvertOverlay?> TheInstance = new();
-
+    /// <summary>The one overlay of this world.</summary>
     public static AdvertOverlay? Instance { get => TheInstance.Value; private set => TheInstance.Value = value; }
 
     /// <summary>Seconds left of the rewarded video on screen; 0 once it is watched or when none plays.</summary>

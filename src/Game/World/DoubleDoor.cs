@@ -1,10 +1,13 @@
+using System.Numerics;
 using Limberland.Engine;
+using Limberland.Engine.Physics;
 
 namespace Limberland.Game.World;
 
 /// <summary>
 /// A two-leaf sliding door. It counts its activators; with enough of them it is activated and each leaf
-/// slides toward its close point, otherwise toward its open point, at <see cref="moveSpeed"/>.
+/// slides toward its close point, otherwise toward its open point, at <see cref="moveSpeed"/>. A leaf
+/// waits while its next place would overlap a player's body.
 /// </summary>
 public class DoubleDoor : Component
 {
@@ -18,6 +21,8 @@ public class DoubleDoor : Component
     public bool activated;
     public int activatorsNeed = 1;
     public int activators;
+
+    private BodyClearance? clearance;
 
     /// <summary>Adds (true) or withdraws (false) one activator.</summary>
     public void OpenDoors(bool open)
@@ -40,6 +45,8 @@ public class DoubleDoor : Component
         }
     }
 
+    protected override void Start() => clearance = new BodyClearance(Transform);
+
     protected override void Update()
     {
         float step = moveSpeed * Time.DeltaTime;
@@ -47,11 +54,25 @@ public class DoubleDoor : Component
         Slide(right_door, activated ? right_close_point : right_open_point, step);
     }
 
-    private static void Slide(Transform? leaf, Transform? target, float step)
+    private void Slide(Transform? leaf, Transform? target, float step)
     {
-        if (leaf is not null && target is not null)
+        if (leaf is null || target is null)
         {
-            leaf.Position = MathUtil.MoveTowards(leaf.Position, target.Position, step);
+            return;
         }
+
+        Vector3 next = MathUtil.MoveTowards(leaf.Position, target.Position, step);
+        if (next == leaf.Position)
+        {
+            return;
+        }
+
+        if (clearance is not null && leaf.GameObject.GetComponent<BoxCollider>() is { } box
+            && clearance.Blocked(box, leaf.TransformPoint(box.Center) + (next - leaf.Position), leaf.Rotation))
+        {
+            return;
+        }
+
+        leaf.Position = next;
     }
 }

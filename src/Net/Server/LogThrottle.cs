@@ -12,15 +12,22 @@ internal sealed class LogThrottle(int linesPerWindow, long windowMs = 1000)
     private int _suppressed;
 
     /// <summary>The line to write now, or null when this window's share is used up.</summary>
-    public string? Pass(string line, long nowMs)
+    public string? Pass(string line, long nowMs) => Take(nowMs) is { } prefix ? prefix + line : null;
+
+    /// <summary>
+    /// Counts a line: null when it is to be left out, else what goes before it (the count of lines left out of the last
+    /// window, or nothing). A caller under a flood makes its line only when this is not null.
+    /// </summary>
+    public string? Take(long nowMs)
     {
+        string prefix = "";
         if (nowMs >= _windowEndsMs)
         {
             _windowEndsMs = nowMs + windowMs;
             _lines = 0;
             if (_suppressed > 0)
             {
-                line = $"{_suppressed} log lines suppressed; {line}";
+                prefix = $"{_suppressed} log lines suppressed; ";
                 _suppressed = 0;
             }
         }
@@ -29,7 +36,7 @@ internal sealed class LogThrottle(int linesPerWindow, long windowMs = 1000)
             _suppressed++;
             return null;
         }
-        return line;
+        return prefix;
     }
 
     /// <summary>The count of the lines left out of a window that is over, once; null when there is none to report.</summary>

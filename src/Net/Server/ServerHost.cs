@@ -27,6 +27,11 @@ internal sealed class ServerHost : INetEventListener
     /// <summary>Longest log line of a refusal; what a client sent cannot make one longer.</summary>
     private const int MaxAbuseLineLength = 300;
 
+    // Refusals that a flood meets again and again go out as bytes made once.
+    private static readonly byte[] HelloRateRefusal = MessageCodec.Encode(new RefusedEvent { Message = "Too many connection attempts from your address; wait a moment." });
+    private static readonly byte[] FullRefusal = MessageCodec.Encode(new RefusedEvent { Message = "Server is full." });
+    private static readonly byte[] AddressFullRefusal = MessageCodec.Encode(new RefusedEvent { Message = "Too many connections from your address." });
+
     private const string UnreadablePassword = "The password could not be read; connect again and retry.";
     private const string JoiningTooFast = "You are joining rooms too fast; wait a moment and try again.";
 
@@ -121,17 +126,17 @@ internal sealed class ServerHost : INetEventListener
             from = _addresses.Get(address, now);
             if (!from.Hellos.TryTake(now))
             {
-                Refuse(request, "Too many connection attempts from your address; wait a moment.", "over the hello rate", now);
+                Refuse(request, HelloRateRefusal, "over the hello rate", now);
                 return;
             }
             if (_clientCount + _helloCount >= _options.MaxConnections)
             {
-                Refuse(request, "Server is full.", "server full", now);
+                Refuse(request, FullRefusal, "server full", now);
                 return;
             }
             if (from.Connections >= _options.MaxConnectionsPerAddress)
             {
-                Refuse(request, "Too many connections from your address.", $"{_options.MaxConnectionsPerAddress} connections from {address} already", now);
+                Refuse(request, AddressFullRefusal, $"{_options.MaxConnectionsPerAddress} connections from {address} already", now);
                 return;
             }
             if (!MessageCodec.TryDecode(request.Data.GetRemainingBytesMemory(), fromServer: false, out IWireMessage? message, out string error) || message is not HelloRequest decoded)
@@ -415,18 +420,21 @@ internal sealed class ServerHost : INetEventListener
         client.Send(MessageCodec.Encode(new RefusedEvent { Message = reason }));
     }
 
-    private void Refuse(ConnectionRequest request, string message, string reason, long now)
+    private void Refuse(ConnectionRequest request, string message, string reason, long now) =>
+        Refuse(request, MessageCodec.Encode(new RefusedEvent { Message = message }), reason, now);
+
+    private void Refuse(ConnectionRequest request, byte[] refusal, string reason, long now)
     {
-        LogAbuse($"connection from {request.RemoteEndPoint} refused: {reason}", now);
-        request.Reject(MessageCodec.Encode(new RefusedEvent { Message = message }));
+        if (_abuseLog.Take(now) is { } prefix) Log($"{prefix}connection from {request.RemoteEndPoint} refused: {reason}");
+        request.Reject(refusal);
     }
 
     private void LogAbuse(ServerClient client, string text, long now) => LogAbuse($"{client}: {text}", now);
 
     private void LogAbuse(string text, long now)
     {
-        if (text.Length > MaxAbuseLineLength) text = text[..MaxAbuseLineLength] + "...";
-        if (_abuseLog.Pass(text, now) is { } line) Log(line);
+        if (_abuseLog.Take(now) is not { } prefix) return;
+        Log(prefix + (text.Length > MaxAbuseLineLength ? text[..MaxAbuseLineLength] + "..." : text));
     }
 
     private void LogRoutine(ServerClient client, string text, long now)

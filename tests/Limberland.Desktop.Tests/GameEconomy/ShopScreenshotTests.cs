@@ -49,7 +49,7 @@ public sealed class ShopScreenshotTests
             Assert.Equal((1280, 720), (picture.Width, picture.Height));
 
             // The shop's window fills the right of the screen on its paper colour, with its texts.
-            Assert.True(Near(picture[920, 700], (245, 240, 228), 12), $"the shop window reads {picture[920, 700]}");
+            Assert.True(Near(picture[700, 700], (245, 240, 228), 12), $"the shop window reads {picture[700, 700]}");
             int ink = picture.Count(p => p.R < 90 && p.G < 90 && p.B < 100, 600, 0, 1260, 720);
             Assert.True(ink > 2000, $"the shop's texts cover {ink} pixels");
             int accent = picture.Count(p => p.R is > 130 and < 200 && p.G is > 40 and < 90 && p.B < 50, 600, 60, 1260, 640);

@@ -51,7 +51,7 @@ public sealed class DialogScreenshotTests
 
         // The dialog's window, its header band and its texts.
         Assert.True(Near(picture[380, 320], (245, 240, 228), 10), $"the dialog's window reads {picture[380, 320]}");
-        Assert.True(Near(picture[380, 242], (236, 152, 52), 10), $"the header band reads {picture[380, 242]}");
+        Assert.True(Near(picture[380, 242], (184, 88, 10), 10), $"the header band reads {picture[380, 242]}");
         int headerInk = picture.Count(p => p.R > 240 && p.G > 240 && p.B > 240, 560, 215, 720, 270);
         int bodyInk = picture.Count(p => p.R < 110 && p.G < 110 && p.B < 110, 400, 300, 880, 400);
         Assert.True(headerInk > 100, $"the header \"Error\" covers {headerInk} pixels");

@@ -5,12 +5,14 @@ using Limberland.Engine;
 using Limberland.Engine.Desktop;
 using Limberland.Engine.Input;
 using Limberland.Engine.Rendering;
+using Limberland.Engine.Services;
 using Limberland.Engine.Storage;
 using Limberland.Engine.UI;
 using Limberland.Game.Economy;
 using Limberland.Game.Levels;
 using Limberland.Game.Menus;
 using Limberland.Game.Online;
+using Limberland.Game.Services;
 using Limberland.Game.Ui;
 using Limberland.Net;
 using Limberland.Net.Client;
@@ -97,6 +99,73 @@ public sealed class ScreenTourTests : IDisposable
         Run(0.6f);
         Click(Under("Panel_movespeed", "Button_up"));
         Shoot("upgrades", Under("Panel_Upgrades", "Window"));
+    }
+
+    [WindowFact]
+    public void The_adverts_drawn_on_top_and_the_coin_counter_flashing_red()
+    {
+        AdvertService previous = AdvertService.Current;
+        using var adverts = new AdvertService(TimeSpan.Zero);
+        AdvertService.Current = adverts;
+        try
+        {
+            using var dates = new DateServer(new DateTimeOffset(2033, 11, 15, 8, 12, 31, TimeSpan.Zero));
+            Settings.SetInt(MenuController.KeyConsent, 1);
+            Start(dates.Url, dates.Url);
+            RunUntil(() => DailyManager.Instance!.fade!.active, 10f, "the calendar's opening");
+            Run(1f);
+            Click(Under("Panel_Daily", "Button_back"));
+            GameObject watch = Find("Button_watch");
+            RunUntil(() => watch.GetComponentInChildren<Text>()!.Content == WatchAds.WatchCaption && adverts.IsLoaded(AdType.RewardedVideo), 10f, "the watch button ready");
+
+            Click(watch);
+            Run(2f);
+            Shoot("advert-rewarded", Under("AdvertOverlay", "Button_close"));
+            Run(3.5f);
+            Click(Under("AdvertOverlay", "Button_close"));
+            Run(0.5f);
+            Assert.Equal(1, Settings.GetInt(CoinsManager.KeyCoins, 0));
+
+            AdsManager.Instance!.noAds = false;
+            RunUntil(() => adverts.IsLoaded(AdType.Interstitial) && adverts.IsLoaded(AdType.Banner), 10f, "the adverts loaded");
+            AdsManager.Instance.ShowBanner();
+            Run(0.2f);
+            Shoot("advert-banner", Under("AdvertOverlay", "Button_closeBanner"));
+            AdsManager.Instance.ShowInterstitial();
+            Run(0.2f);
+            Shoot("advert-interstitial", Under("AdvertOverlay", "Button_close"));
+            Click(Under("AdvertOverlay", "Button_close"));
+            Click(Under("AdvertOverlay", "Button_closeBanner"));
+            Run(0.5f);
+
+            // One coin is not enough for the explorer's 150.
+            Click(Find("Button_Shop"));
+            Run(0.6f);
+            Click(Find("Entry_skin.explorer"));
+            Run(0.6f);
+            // The flash runs on game time, and the window's first frames are long: the picture is taken at its reddest.
+            Text coins = Find("Text_coins").GetComponent<Text>()!;
+            Click(Under("Panel_Buy", "Button_buy"));
+            Picture flash = Shoot("coins-flash", watch, () => coins.Color.R > 0.75f && coins.Color.G < 0.2f);
+            UiRect bar = ui.ScreenRect(Find("CoinBar"));
+            (byte R, byte G, byte B) pale = flash[(int)bar.X + 4, (int)bar.Y + 4];
+            Assert.True(pale.R > 180 && pale.G > 160, $"The coin bar reads {pale} while it flashes.");
+        }
+        finally
+        {
+            AdvertService.Current = previous;
+        }
+    }
+
+    [WindowFact]
+    public void The_daily_presents_offline()
+    {
+        Settings.SetInt(MenuController.KeyConsent, 1);
+        Start(Refused, Refused);
+        Run(1.5f);
+        Click(Find("Button_Daily"));
+        Run(5.5f);
+        Shoot("daily-offline", Under("Panel_Daily", "Window"));
     }
 
     [WindowFact]
@@ -242,10 +311,10 @@ public sealed class ScreenTourTests : IDisposable
     /// Saves the window's picture as <paramref name="name"/>.png and checks that <paramref name="marker"/>, the
     /// screen's window or button, is painted on top: its colour just inside its top-left corner.
     /// </summary>
-    private Picture Shoot(string name, GameObject marker)
+    private Picture Shoot(string name, GameObject marker, Func<bool>? when = null)
     {
         string path = Path.Combine(Folder, name + ".png");
-        DesktopHost.Run(runtime, new DesktopOptions { ScreenshotPath = path, ScreenshotFrame = 3 });
+        DesktopHost.Run(runtime, new DesktopOptions { ScreenshotPath = path, ScreenshotFrame = 3, ScreenshotWhen = when });
         ui.SetScreenSize(1280, 720);
         var picture = new Picture(path);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));

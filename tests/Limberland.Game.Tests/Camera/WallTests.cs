@@ -10,6 +10,9 @@ public sealed class WallTests(ITestOutputHelper output)
     /// <summary>Clearance the camera must keep from the wall's face toward the player.</summary>
     private const float Margin = 0.02f;
 
+    /// <summary>The head's radius and the camera's near plane: any closer and the view cuts into the head.</summary>
+    private const float HeadClearance = 0.14f + 0.15f;
+
     [Theory]
     [InlineData(1.0f, 0f, 0f)]
     [InlineData(2.0f, 0f, 0f)]
@@ -38,6 +41,34 @@ public sealed class WallTests(ITestOutputHelper output)
 
         output.WriteLine($"wall {wallDistance} behind, pitch {pitch}, turned {wallTurn}: nearest approach to its face {closest:F3}");
         Assert.True(closest > Margin, $"the camera came within {closest} of the wall's face (or went through it)");
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(0.3f, 30f)]
+    [InlineData(0.4f, -20f)]
+    public void A_wall_close_behind_the_player_never_puts_the_camera_inside_the_head(float wallDistance, float pitch)
+    {
+        using var scene = new CameraScene();
+        scene.Runtime.Controls.ScriptedLook = new Vector2(0f, pitch);
+        scene.Run(1f);
+        Vector3 ball = scene.PlayerObject!.Transform.Position;
+        float face = ball.Z - wallDistance;
+        CameraScene.Box("Wall", new Vector3(0f, 3f, face - 0.5f), new Vector3(12f, 6f, 1f));
+
+        Transform head = scene.PlayerObject.GetComponent<Game.Player.Body.Ragdoll>()!.partHead.transform;
+        float nearest = float.MaxValue;
+        float behindFace = float.MaxValue;
+        scene.Run(2f, () =>
+        {
+            nearest = MathF.Min(nearest, Vector3.Distance(scene.CameraPosition, head.Position));
+            behindFace = MathF.Min(behindFace, scene.CameraPosition.Z - face);
+        });
+
+        output.WriteLine($"wall {wallDistance} behind, pitch {pitch}: camera came within {nearest:F2} of the head's centre, {behindFace:F2} of the wall");
+        Assert.True(nearest > HeadClearance, $"the camera came within {nearest:F2} of the head's centre");
+        Assert.True(behindFace > Margin, $"the camera went into the wall ({behindFace:F2})");
     }
 
     [Fact]

@@ -66,6 +66,24 @@ public sealed class CrystalCavesTests
     }
 
     [Fact]
+    public void The_slab_walked_into_slides_ahead_of_the_player_up_onto_the_bridge_buttons_surround()
+    {
+        using LevelPlay play = LevelPlay.Start(6);
+        GameObject slab = LevelPlay.Find("Crystal slab");
+        Vector3 start = slab.Transform.Position;
+        play.SetDownAt(start with { Y = 0f, Z = start.Z - 2.7f });
+        play.Controls.SetAxis("Vertical", 1f);
+        play.Face(start + new Vector3(0f, 0f, 5f));
+        play.Run(4f);
+        play.Controls.SetAxis("Vertical", 0f);
+
+        // A smooth crystal: pushed, it slides rather than digging in at the ramp's foot.
+        Vector3 end = slab.Transform.Position;
+        Assert.True(end.Z - start.Z > 1.8f, $"The slab only went from {start} to {end}.");
+        Assert.True(end.Y > start.Y + 0.08f, $"The slab did not go up the ramp but lies at {end}.");
+    }
+
+    [Fact]
     public void A_fall_into_the_chasm_brings_the_player_back_to_the_near_bank_and_the_help_button_shows_the_way_out()
     {
         using LevelPlay play = LevelPlay.Start(6);
@@ -73,7 +91,7 @@ public sealed class CrystalCavesTests
         play.SetDownAt(NearBank);
         Assert.Equal(1, level.saveZoneIndex);
         play.WalkUntil(new Vector3(5f, 0f, 2.8f), () => play.At.Y < -2f, "The fall into the chasm beside the raised bridge", 10f);
-        play.Game.AssertDropsOnto(level.saveZones[1].Position);
+        play.Game.AssertSetDownOn(level.saveZones[1].Position);
         level.SetQuestTarget(level.saveZones[0]);
         play.Game.Click(LevelPlay.Find("Button_Exit"));
         Assert.Same(level.win_point, play.ArrowTarget);

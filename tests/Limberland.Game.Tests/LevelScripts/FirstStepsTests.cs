@@ -46,7 +46,7 @@ public sealed class FirstStepsTests
         Game.Player.PlayerHooks.PlayerRespawning += () => respawns++;
         play.WalkUntil(new Vector3(1.6f, 0f, 18f), () => respawns > 0, "The fall into the pit", 8f);
         Assert.Equal(0, level.saveZoneIndex);
-        play.Game.AssertDropsOnto(level.saveZones[0].Position);
+        play.Game.AssertSetDownOn(level.saveZones[0].Position);
     }
 
     /// <summary>Runs at the pit and jumps from each edge it stands on: the meadow's, then each stump's.</summary>

@@ -65,7 +65,7 @@ public sealed class OnlineLevelTests : IDisposable
 
         // A member joining now (the room opened again; a start closes it) is given the kept calls of the
         // level, the master's and the other member's.
-        Peer cid = JoinLate();
+        Peer cid = online.JoinLate("CID");
         online.RunUntil(() => cid.CallsNamed("RPCOnCollected").Count() == 2 && cid.CallsNamed("RPCKeyFound").Count() == 1 && cid.CallsNamed("RPCOnButtonMap").Count() == 1, "the kept calls at cid's");
     }
 
@@ -87,7 +87,7 @@ public sealed class OnlineLevelTests : IDisposable
         online.RunUntil(() => bob.CallsNamed(AssemblyPart.RemoveCall).Any(c => c.ViewId == view), "bob told to remove the part");
         Assert.Single(bob.CallsNamed(AssemblyPart.RemoveCall));
 
-        Peer cid = JoinLate();
+        Peer cid = online.JoinLate("CID");
         online.RunUntil(() => cid.CallsNamed(AssemblyPart.RemoveCall).Any(c => c.ViewId == view), "the kept removal at cid's");
     }
 
@@ -173,16 +173,6 @@ public sealed class OnlineLevelTests : IDisposable
         online.RunUntil(() => online.Runtime.Scenes.ActiveScene.Name == sceneName && LevelController.Instance is { player: not null }, "the game in " + sceneName);
         online.Run(1f);
         return host;
-    }
-
-    /// <summary>A member who joins the level after it started: the master opens the room again, and it comes in.</summary>
-    private Peer JoinLate()
-    {
-        online.Client.SetRoomOpen(true);
-        Peer cid = online.AddPeer("CID");
-        cid.Client.JoinRoom(online.Client.Room!.Name);
-        online.RunUntil(() => cid.Client.InRoom, "cid in the room");
-        return cid;
     }
 
     private static bool Done(LevelController level, int line) => level.tasks[line]!.status!.Color == level.tasks[line]!.completeColor;

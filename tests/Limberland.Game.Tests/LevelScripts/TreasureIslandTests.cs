@@ -41,6 +41,7 @@ public sealed class TreasureIslandTests
             play.Run(0.2f);
             Assert.Null(play.LeftHand.grabJoint);
             Assert.Empty(play.Player.grabController!.grabbedObjects);
+            Assert.Equal(0f, play.Player.input!.leftHandState);
             Assert.Equal($"Map pieces: {i + 1} / 4", play.TaskText(0));
             Assert.All(map.images_map.Take(i + 1), image => Assert.True(image!.ActiveSelf));
             Assert.All(map.images_map.Skip(i + 1), image => Assert.False(image!.ActiveSelf));
@@ -89,7 +90,7 @@ public sealed class TreasureIslandTests
         Game.Player.PlayerHooks.PlayerRespawning += () => respawns++;
         play.SetDownAt(new Vector3(13.5f, 0f, -10.5f));
         play.WalkUntil(new Vector3(18f, 0f, -10.5f), () => respawns > 0, "The walk into the lagoon", 8f);
-        play.Game.AssertDropsOnto(play.Level.saveZones[play.Level.saveZoneIndex].Position);
+        play.Game.AssertSetDownOn(play.Level.saveZones[play.Level.saveZoneIndex].Position);
 
         // Over and back: each ride ends at its stop, with the player on the bed all the way.
         RideOverTheLagoon(play, toReef: true);

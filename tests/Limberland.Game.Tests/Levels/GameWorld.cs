@@ -24,11 +24,18 @@ internal sealed class GameWorld : IDisposable
 
     private const string Refused = "http://127.0.0.1:9/";
 
-    /// <summary>The game; <paramref name="dateServer"/> and <paramref name="probe"/> serve the network date and the connectivity probe instead of the refused port.</summary>
-    public GameWorld(bool consentGiven = true, string? dateServer = null, string? probe = null)
+    private readonly bool ownsData;
+
+    /// <summary>
+    /// The game; <paramref name="dateServer"/> and <paramref name="probe"/> serve the network date and the
+    /// connectivity probe instead of the refused port. Given <paramref name="data"/>, it runs on that data
+    /// folder (as a restart of the game does) and leaves the folder to its owner.
+    /// </summary>
+    public GameWorld(bool consentGiven = true, string? dateServer = null, string? probe = null, TestData? data = null)
     {
         Log = new LogLines();
-        Data = new TestData();
+        ownsData = data is null;
+        Data = data ?? new TestData();
         if (consentGiven)
         {
             Engine.Storage.Settings.SetInt("result_gdpr_sdk", 1);
@@ -118,18 +125,21 @@ internal sealed class GameWorld : IDisposable
     }
 
     /// <summary>
-    /// Checks that the local player, just sent to <paramref name="checkpoint"/>, drops onto it: in the air
-    /// right above it on the way down (the rig is aimed to land there after two seconds, spinning), then
-    /// standing on the ground near it once it has landed and tumbled.
+    /// Checks that the local player, just sent to <paramref name="checkpoint"/>, is set down on it: standing
+    /// (its head a metre above the ball) near it within two seconds, and still standing there a second later.
     /// </summary>
-    public void AssertDropsOnto(Vector3 checkpoint)
+    public void AssertSetDownOn(Vector3 checkpoint)
     {
-        Run(1.5f);
-        Vector3 falling = LocalPlayer!.Transform.Position;
-        Assert.True(Flat(falling, checkpoint) < 1.5f && falling.Y > checkpoint.Y, $"On the way down to {checkpoint} the player is at {falling}.");
-        Run(2f);
-        Vector3 landed = LocalPlayer!.Transform.Position;
-        Assert.True(Flat(landed, checkpoint) < 5f && landed.Y > -0.5f, $"After dropping onto {checkpoint} the player is at {landed}.");
+        bool Standing()
+        {
+            PlayerComponent p = LocalPlayer!;
+            Vector3 at = p.Transform.Position;
+            return Flat(at, checkpoint) < 1.5f && at.Y < checkpoint.Y + 0.5f && p.ragdoll!.partHead.transform.Position.Y > at.Y + 1f;
+        }
+
+        RunUntil(Standing, 2f, $"Two seconds after being sent to {checkpoint} the player is at {LocalPlayer!.Transform.Position}, its head at {LocalPlayer!.ragdoll!.partHead.transform.Position.Y}: standing on it");
+        Run(1f);
+        Assert.True(Standing(), $"A second after standing on {checkpoint} the player is at {LocalPlayer!.Transform.Position}, its head at {LocalPlayer!.ragdoll!.partHead.transform.Position.Y}.");
     }
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
@@ -156,7 +166,11 @@ internal sealed class GameWorld : IDisposable
         PlayerHooks.Clear();
         LevelHooks.Clear();
         Engine.Application.ResetQuit();
-        Data.Dispose();
+        if (ownsData)
+        {
+            Data.Dispose();
+        }
+
         Log.Dispose();
     }
 }

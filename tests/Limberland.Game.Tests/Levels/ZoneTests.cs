@@ -33,7 +33,7 @@ public sealed class ZoneTests
         game.MovePlayer(fallTo);
         game.Run(0.1f);
         Assert.True(respawns > 0, how);
-        game.AssertDropsOnto(level.saveZones[1].Position);
+        game.AssertSetDownOn(level.saveZones[1].Position);
         Assert.Same(game.LocalPlayer, level.player);
     }
 
@@ -138,7 +138,7 @@ public sealed class ZoneTests
         PlayerComponent second = Assert.Single(PlayerComponent.all);
         Assert.Same(level.player, second);
 
-        game.AssertDropsOnto(level.saveZones[1].Position);
+        game.AssertSetDownOn(level.saveZones[1].Position);
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public sealed class MenuTests
         game.Run(1.5f);
         Assert.Equal(0, game.Scene.BuildIndex);
         Assert.False(Loading.Instance!.fade!.active);
+        Assert.Equal("Finish level 2 to open level 3.", Error.Instance!.textText!.Content);
+        game.Click(GameWorld.Under(Error.Instance.GameObject, "Button_close"));
+        game.Run(0.5f);
 
         game.Click(menu.level_icons[5]!);
         game.RunUntil(() => game.Scene.BuildIndex == 6, 3f, "Level 6's load");

@@ -47,7 +47,7 @@ public sealed class PauseTests
         game.Click(GameWorld.Under(pause, "Button_Checkpoint"));
         Assert.False(pause.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
-        game.AssertDropsOnto(level.saveZones[0].Position);
+        game.AssertSetDownOn(level.saveZones[0].Position);
         Assert.Same(level.player, game.LocalPlayer);
     }
 

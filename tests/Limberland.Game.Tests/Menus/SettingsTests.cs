@@ -1,9 +1,12 @@
 using Limberland.Engine;
+using Limberland.Engine.Input;
 using Limberland.Engine.Storage;
 using Limberland.Engine.UI;
 using Limberland.Game.Menus;
+using Limberland.Game.Player.Camera;
 using Limberland.Game.Services;
 using Limberland.Game.Tests.Levels;
+using Limberland.Game.Tests.Services;
 
 namespace Limberland.Game.Tests.Menus;
 
@@ -75,6 +78,52 @@ public sealed class SettingsTests
         game.Runtime.Scenes.LoadNow(0);
         game.Run(0.2f);
         Assert.Equal(chosen, MenuController.Instance!.slider_sens!.Value, 3);
+    }
+
+    [Fact]
+    public void After_a_restart_the_panel_shows_every_stored_setting_and_each_one_acts()
+    {
+        using var data = new TestData();
+        float music;
+        float sens;
+        using (var first = new GameWorld(data: data))
+        {
+            GameObject panel = OpenSettings(first);
+            first.ClickAt(GameWorld.Under(panel, "Slider_Music"), 0.85f);
+            first.ClickAt(GameWorld.Under(panel, "Slider_Sound"), 0.02f);
+            first.ClickAt(GameWorld.Under(panel, "Slider_sens"), 0.75f);
+            first.Click(GameWorld.Under(panel, "Toggle_inverse"));
+            first.Click(GameWorld.Under(panel, "Button_back"));
+            music = Settings.GetFloat("MusicVolume", -1f);
+            sens = Settings.GetFloat("sens", -1f);
+        }
+
+        Assert.InRange(music, 0.7f, 0.95f);
+        Assert.InRange(sens, 0.6f, 0.9f);
+        data.ReopenSettings();
+        using var game = new GameWorld(data: data);
+        GameObject again = OpenSettings(game);
+        Assert.Equal(music, GameWorld.Under(again, "Slider_Music").GetComponent<Slider>()!.Value);
+        Assert.Equal(0f, GameWorld.Under(again, "Slider_Sound").GetComponent<Slider>()!.Value);
+        Assert.False(GameWorld.Under(again, "Image_MusicCrossOut").ActiveSelf);
+        Assert.True(GameWorld.Under(again, "Image_SoundCrossOut").ActiveSelf);
+        Assert.Equal(sens, GameWorld.Under(again, "Slider_sens").GetComponent<Slider>()!.Value, 3);
+        Assert.True(GameWorld.Under(again, "Toggle_inverse").GetComponent<Toggle>()!.IsOn);
+        Assert.Equal(music, Applied("Music"));
+        Assert.Equal(0f, Applied("Sound"));
+
+        // Pressing the look up (as the mouse, a stick or the look pad do) turns the camera down, by the stored speed.
+        game.Click(GameWorld.Under(again, "Button_back"));
+        game.Runtime.Scenes.LoadNow(1);
+        game.Run(1.5f);
+        CameraController camera = GameObject.FindObjectOfType<CameraController>()!;
+        float pitch = camera.targetRotation.X;
+        float t = MathF.Ceiling(game.Runtime.Clock.UnscaledTime) + 0.5f;
+        string lines = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{{\"t\": {t}, \"Look Y\": 0.25}}\n{{\"t\": {t + 0.2f}, \"Look Y\": 0}}");
+        game.Runtime.AddInputSource(InputScript.Parse(lines, out string? error) ?? throw new InvalidOperationException(error));
+        game.Run(1.5f);
+        float expected = 0.25f * new AxisLook().dragPerSecond * 0.2f * sens;
+        Assert.InRange(camera.targetRotation.X - pitch, expected * 0.8f, expected * 1.2f);
     }
 
     [Fact]

@@ -225,7 +225,7 @@ public sealed class BattleTests : IDisposable
     private static LeaderBoardItem[] Rows() =>
         LeaderBoardManager.Instance!.leaderBoardList!.Children.Select(c => c.GameObject.GetComponent<LeaderBoardItem>()!).ToArray();
 
-    private static Engine.Rendering.Color BattleScreenWinColor() => Engine.Rendering.Color.FromBytes(196, 110, 0);
+    private static Engine.Rendering.Color BattleScreenWinColor() => Engine.Rendering.Color.FromBytes(150, 80, 0);
 
     private static (string Header, string Text) LastDialog() => (Error.Instance!.headerText!.Content, Error.Instance.textText!.Content);
 

@@ -123,6 +123,16 @@ internal sealed class OnlineWorld : IDisposable
         return peer;
     }
 
+    /// <summary>A member who joins the level after it started: this game, the master, opens the room again (a start closes it), and it comes in.</summary>
+    public Peer JoinLate(string nick)
+    {
+        Client.SetRoomOpen(true);
+        Peer peer = AddPeer(nick);
+        peer.Client.JoinRoom(Client.Room!.Name);
+        RunUntil(() => peer.Client.InRoom, nick + " in the room");
+        return peer;
+    }
+
     /// <summary>
     /// Through the lobby: a room on the level <paramref name="levelId"/>, with a member "BOB" who says he is ready,
     /// started; both are in the level's scene <paramref name="sceneName"/>.

@@ -81,7 +81,8 @@ public sealed class ProtocolTests : IDisposable
         Assert.Equal(RoomProtocol.Calls.Where(c => c.Kept).Select(c => c.Method).Append("RPCWin"),
             late.Calls.Where(c => c.Sender == host.Actor).Select(c => c.Method));
 
-        // The kept calls leave with their sender.
+        // The kept calls leave with their sender. The level's lasting events the game heard are told again by the
+        // game, the master now: the kept ones kept under its own name, a button press to the member who enters.
         host.Client.LeaveRoom();
         online.RunUntil(() => online.Client.IsMasterClient, "the game as master");
         Peer later = online.AddPeer("LATER");
@@ -89,7 +90,10 @@ public sealed class ProtocolTests : IDisposable
         online.RunUntil(() => later.Client.InRoom, "the later member in");
         Assert.True(Probe().RPC("RPCWin"));
         online.RunUntil(() => later.Calls.Any(c => c.Method == "RPCWin"), "the marker call");
-        Assert.Equal(["RPCToggleReady", "RPCWin"], later.Calls.Select(c => c.Method));
+        Assert.Equal(
+            ["RPCToggleReady", "RCPSetSaveZone", "RPCKeyFound", "RPCTreasureOpened", "RPCOnCollected", "LocalSelfDestroy", "RPCWin"],
+            later.Calls.Where(c => c.Method != "RPCOnButtonPress").Select(c => c.Method));
+        Assert.Single(later.CallsNamed("RPCOnButtonPress"));
         Assert.All(later.Calls, c => Assert.Equal(online.Client.LocalActor, c.Sender));
     }
 

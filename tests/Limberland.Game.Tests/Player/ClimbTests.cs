@@ -15,10 +15,12 @@ public sealed class ClimbTests(ITestOutputHelper output)
     private const float LedgeFront = 1f;
 
     [Theory]
-    [InlineData(1.2f, 12)]
-    [InlineData(1.3f, 17)]
-    [InlineData(1.4f, 28)]
-    public void A_player_walking_at_a_ledge_within_reach_grabs_its_edge_and_hauls_up_onto_it(float height, int raiseFrames)
+    [InlineData(0.9f, 0, 70f)]
+    [InlineData(1.2f, 12, 70f)]
+    [InlineData(1.2f, 12, 80f)]
+    [InlineData(1.3f, 17, 70f)]
+    [InlineData(1.4f, 28, 70f)]
+    public void A_player_walking_at_a_ledge_within_reach_grabs_its_edge_and_hauls_up_onto_it(float height, int raiseFrames, float lookDown)
     {
         using PlayerScene scene = PlayerScene.WithPlayer();
         scene.Runtime.Controls.DefineAxis("Hands Y");
@@ -38,7 +40,7 @@ public sealed class ClimbTests(ITestOutputHelper output)
 
         // Look down and swipe the hands down onto the ledge's top: they take hold just beyond its edge and,
         // holding, pull the body up over it.
-        scene.Camera.Pitch = 70f;
+        scene.Camera.Pitch = lookDown;
         float startY = player.Transform.Position.Y;
         float holdY = float.NaN;
         bool sawClimbing = false;
@@ -66,7 +68,7 @@ public sealed class ClimbTests(ITestOutputHelper output)
             Vector3 ball = player.Transform.Position;
             return ball.Z > LedgeFront + 0.15f && ball.Y - PlayerTuning.BallRadius > height - 0.05f;
         }, 4f), $"The player was not hauled up over the ledge: it hangs at {player.Transform.Position}.");
-        output.WriteLine($"ledge {height}: root from {startY:F2} hauled to {player.Transform.Position:F2}, climbing seen {sawClimbing}");
+        output.WriteLine($"ledge {height}, looking {lookDown} down: root from {startY:F2} hauled to {player.Transform.Position:F2}, climbing seen {sawClimbing}");
         Assert.True(climbState, "The hanging player never was in the climb state.");
         Assert.True(sawClimbing, "The hauled player never counted as climbing.");
 
@@ -82,6 +84,44 @@ public sealed class ClimbTests(ITestOutputHelper output)
         Assert.True(rig.partHead.transform.Position.Y > height + 1.1f, "The player lies on the ledge instead of standing.");
         Assert.False(player.hasGrabbed);
         Assert.Equal(PlayerState.idle, player.animation);
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(20f)]
+    public void Hands_that_take_hold_of_a_loose_thing_carry_it_and_never_climb_onto_it(float mass)
+    {
+        using PlayerScene scene = PlayerScene.WithPlayer();
+        scene.Runtime.Controls.DefineAxis("Hands Y");
+        GameObject crate = scene.Box("Crate", new Vector3(0f, 0.35f, LedgeFront + 0.35f), new Vector3(0.7f, 0.7f, 0.7f), mass);
+        scene.Run(1f);
+        PlayerComponent player = scene.Player;
+        CollisionSensor left = scene.Rig.partLeftHand.Sensor;
+        CollisionSensor right = scene.Rig.partRightHand.Sensor;
+
+        // The ledge recipe: both hands out, walk into it, look down and swipe the hands down onto its top.
+        Tap(scene, "Hands");
+        scene.Controls.SetAxis("Vertical", 1f);
+        scene.Run(2f);
+        scene.Camera.Pitch = 70f;
+        float highest = 0f;
+        bool held = false;
+        float climbing = 0f;
+        void Watch()
+        {
+            held |= left.grabBody == crate.GetComponent<Rigidbody>() || right.grabBody == crate.GetComponent<Rigidbody>();
+            climbing += player.animation == PlayerState.climb ? Time.FixedDeltaTime : 0f;
+            highest = MathF.Max(highest, player.Transform.Position.Y);
+        }
+
+        Swipe(scene, "Hands", -1f, 140, Watch);
+        scene.Run(3f, Watch);
+        output.WriteLine($"crate of {mass}: held {held}, ball rose to {highest:F2}, {climbing:F2} s in the climb state, crate at {crate.Transform.Position:F2}");
+        Assert.True(held, "the hands never took hold of the crate");
+
+        // A step or two off the ground while pushing the crate along may count as a climb; a hold that hauls is longer.
+        Assert.True(climbing < 0.2f, $"holding the crate turned into a climb ({climbing:F2} s)");
+        Assert.True(highest < PlayerTuning.BallRadius + 0.2f, $"the ball rose to {highest:F2} on the crate");
     }
 
     [Theory]

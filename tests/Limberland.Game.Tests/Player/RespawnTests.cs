@@ -9,7 +9,7 @@ namespace Limberland.Game.Tests.Player;
 public sealed class RespawnTests
 {
     [Fact]
-    public void APlayerBelowTheBoundComesBackToItsCheckpointWithAllItsBodiesAndFallsOntoIt()
+    public void APlayerBelowTheBoundComesBackToItsCheckpointWithAllItsBodiesAndLandsOnIt()
     {
         using PlayerScene scene = PlayerScene.Empty();
         Bound(scene);
@@ -27,7 +27,7 @@ public sealed class RespawnTests
         Assert.Equal(PlayerState.spawn, player.animation);
         Assert.All(player.bodies!, b => Assert.True(Vector3.Distance(b.Position, playerObject.Transform.Position) < 1.8f, $"{b.Name} left behind at {b.Position}"));
 
-        Assert.True(scene.RunUntil(() => player.animation == PlayerState.rest, 3f), "never landed");
+        Assert.True(scene.RunUntil(() => player.animation == PlayerState.idle, 2f), "never landed");
         Vector3 root = playerObject.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(root.X, root.Z), new Vector2(8f, -3f)) < 1f, $"landed at {root}");
         Assert.True(root.Y < 1f);
@@ -84,6 +84,35 @@ public sealed class RespawnTests
         Assert.Equal(new Vector3(3f, 0.5f, 0f), asked.Transform.Position);
         Assert.Equal(new Vector3(-10f, 0.5f, 10f), other.Transform.Position);
         Assert.Equal(PlayerState.spawn, scene.Player.animation);
+    }
+
+    [Fact]
+    public void A_body_wedged_in_a_gap_for_five_seconds_comes_back_to_its_checkpoint_as_a_fall_would()
+    {
+        using PlayerScene scene = PlayerScene.Empty();
+        Bound(scene);
+        var checkpoint = new GameObject("Checkpoint");
+        checkpoint.Transform.Position = new Vector3(8f, 0.25f, -3f);
+
+        // A narrow trough of two steep faces high above the floor: no face is ground, and nothing falls through.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            GameObject face = scene.Box("Trough", new Vector3(side * 0.45f, 3f, 0f), new Vector3(0.2f, 2f, 3f));
+            face.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 20f * MathF.PI / 180f);
+        }
+
+        GameObject playerObject = scene.SpawnPlayer(new Vector3(0f, 4.5f, 0f));
+        var player = playerObject.GetComponent<Game.Player.Player>()!;
+        var level = new TestLevel(player, checkpoint.Transform);
+        PlayerHooks.Level = level;
+
+        bool back = scene.RunUntil(() => level.Respawns > 0, 15f);
+        Assert.True(back, $"the wedged body was never brought back; it lies at {playerObject.Transform.Position} in {player.animation}");
+        Assert.True(scene.Time > Game.Player.Player.StuckSeconds, "brought back before it had been wedged for long");
+        Assert.True(scene.RunUntil(() => player.animation == PlayerState.rest, 3f), "never landed at the checkpoint");
+        Vector3 root = playerObject.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(root.X, root.Z), new Vector2(8f, -3f)) < 1f, $"landed at {root}");
+        Assert.Equal(1, level.Respawns);
     }
 
     private static void Bound(PlayerScene scene)

@@ -116,29 +116,35 @@ public sealed class StateTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void ASpawnedPlayerRestsOnLandingThenGetsUp()
+    public void ASpawnedPlayerIsSetDownStandingAndWalksOnOnceItLands()
     {
         using PlayerScene scene = PlayerScene.WithPlayer();
-        scene.Run(0.5f);
-        scene.Player.SpawnAt(new Vector3(5f, 0.25f, 5f));
+        scene.Controls.SetAxis("Vertical", 1f);
+        scene.Run(2f);
+        scene.Player.SpawnAt(new Vector3(5f, 1f, 5f));
         Assert.Equal(PlayerState.spawn, scene.Player.animation);
 
         var seen = new List<PlayerState> { PlayerState.spawn };
         Vector3 landed = default;
-        scene.Run(6f, () =>
+        float lowest = float.MaxValue;
+        scene.Run(2f, () =>
         {
-            if (scene.Player.animation != seen[^1])
+            Game.Player.Player p = scene.Player;
+            lowest = MathF.Min(lowest, p.ragdoll!.partHead.transform.Position.Y - p.Transform.Position.Y);
+            if (p.animation != seen[^1])
             {
-                seen.Add(scene.Player.animation);
-                if (seen[^1] == PlayerState.rest)
+                seen.Add(p.animation);
+                if (seen.Count == 2)
                 {
-                    landed = CentreOfMass(scene.Player);
+                    landed = CentreOfMass(p);
                 }
             }
         });
 
-        Assert.Equal(new[] { PlayerState.spawn, PlayerState.rest, PlayerState.idle }, seen);
+        Assert.True(seen.Count > 1 && seen[1] is PlayerState.idle or PlayerState.run, $"States after the set-down: {string.Join(", ", seen)}.");
+        Assert.DoesNotContain(PlayerState.rest, seen);
         Assert.True(Vector2.Distance(new Vector2(landed.X, landed.Z), new Vector2(5f, 5f)) < 0.5f, $"landed at {landed}");
+        Assert.True(lowest > 0.9f, $"The head sank to {lowest} above the ball: the body did not land on its feet.");
     }
 
     private static Vector3 CentreOfMass(Game.Player.Player player)

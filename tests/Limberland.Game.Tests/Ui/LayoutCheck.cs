@@ -7,7 +7,9 @@ namespace Limberland.Game.Tests.Ui;
 /// <summary>
 /// What is wrong with the screen the UI shows now, at each window size the game is played at, with
 /// texts measured as the window measures them: two interactive widgets shown at once that overlap, an
-/// interactive widget lying partly outside the window, and a shown text that runs out of its box.
+/// interactive widget lying partly outside the window, a shown text that runs out of its box, a widget
+/// or text that overlaps a panel it does not belong to (the coin bar over a window, say), and a text
+/// whose contrast against what lies behind it is under 4.5:1.
 /// A widget counts as shown while it is active, not faded out and not hidden behind a panel (a graphic
 /// of no widget, drawn above it, that takes the pointer over all of it); what a clipping mask hides is
 /// not shown.
@@ -106,6 +108,68 @@ internal static class LayoutCheck
                 yield return $"the text \"{text.Content}\" of {PathOf(text.GameObject)} runs out of its {size.X:0} x {size.Y:0} box";
             }
         }
+
+        foreach (string problem in OverPanels(ui, shown))
+        {
+            yield return problem;
+        }
+
+        foreach (string problem in ContrastCheck.Problems(ui))
+        {
+            yield return problem;
+        }
+    }
+
+    /// <summary>
+    /// Shown widgets and texts that overlap a panel they do not belong to: a panel is any shown graphic
+    /// that takes the pointer and is smaller than the window (a window, a bar, a badge); a shade over the
+    /// whole window is a backdrop, not a panel.
+    /// </summary>
+    private static IEnumerable<string> OverPanels(UiSystem ui, List<(GameObject Widget, UiRect Rect)> shown)
+    {
+        var window = new UiRect(0f, 0f, ui.ScreenWidth, ui.ScreenHeight);
+        List<GameObject> drawn = DrawOrder(ui);
+        var panels = new List<(GameObject Panel, UiRect Rect)>();
+        foreach (GameObject go in drawn)
+        {
+            if (go.GetComponent<Graphic>() is Image { IsLive: true, RaycastTarget: true } image && image.Color.A > 0f && Alpha(go) > 0f && BlocksPointer(go)
+                && Seen(ui, go) is { } rect && !Contains(rect, window) && IsShown(ui, drawn, go, rect))
+            {
+                panels.Add((go, rect));
+            }
+        }
+
+        var things = shown.ToList();
+        things.AddRange(Texts(ui).Select(t => (t.GameObject, Seen(ui, t.GameObject)!.Value)).Where(t => IsShown(ui, drawn, t.GameObject, t.Value)));
+        foreach ((GameObject thing, UiRect rect) in things)
+        {
+            foreach ((GameObject panel, UiRect panelRect) in panels)
+            {
+                UiRect both = rect.Intersect(panelRect);
+                if (both.Width > Touching && both.Height > Touching && !thing.Transform.IsChildOf(panel.Transform) && !panel.Transform.IsChildOf(thing.Transform))
+                {
+                    yield return $"{PathOf(thing)} at {rect} overlaps the panel {PathOf(panel)} at {panelRect}";
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether no cover drawn after <paramref name="go"/> hides all of it.</summary>
+    private static bool IsShown(UiSystem ui, List<GameObject> drawn, GameObject go, UiRect rect)
+    {
+        var window = new UiRect(0f, 0f, ui.ScreenWidth, ui.ScreenHeight);
+        int at = drawn.IndexOf(go);
+        for (int i = at + 1; i < drawn.Count; i++)
+        {
+            GameObject cover = drawn[i];
+            if (!cover.Transform.IsChildOf(go.Transform) && cover.GetComponent<Graphic>() is { IsLive: true, RaycastTarget: true } && Alpha(cover) > 0f && BlocksPointer(cover)
+                && Seen(ui, cover) is { } coverRect && Contains(coverRect, rect.Intersect(window)))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Every active object under the live canvases, in the order the UI draws them (the last on top).</summary>

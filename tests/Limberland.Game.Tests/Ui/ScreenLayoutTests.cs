@@ -1,7 +1,9 @@
+using Limberland.Engine.Services;
 using Limberland.Engine.UI;
 using Limberland.Game.Economy;
 using Limberland.Game.Menus;
 using Limberland.Game.Online;
+using Limberland.Game.Services;
 using Limberland.Game.Tests.Levels;
 using Limberland.Game.Tests.Online;
 using Limberland.Game.Tests.Services;
@@ -10,17 +12,19 @@ using Limberland.Game.Ui;
 namespace Limberland.Game.Tests.Ui;
 
 /// <summary>
-/// Every screen the game shows, reached as a player reaches it, laid out at each window size the
-/// game is played at: no two interactive widgets shown at once overlap, none lies partly outside the
-/// window, and no text runs out of its box.
+/// Every screen the game shows, reached as a player reaches it, with all that stays on screen over it
+/// (the coin bar, the version, the HUD, adverts), laid out at each window size the game is played at: no
+/// two interactive widgets shown at once overlap, none lies partly outside the window, no text runs out
+/// of its box, nothing lies over a panel it does not belong to, and every text reads at 4.5:1.
 /// </summary>
+[Collection(RealTimeServices.Name)]
 public sealed class ScreenLayoutTests
 {
     public static TheoryData<string> Screens => new()
     {
-        "main menu", "consent", "consent after a refusal", "settings", "shop", "buy dialog", "upgrades",
-        "loading overlay", "message dialog", "level 1", "level 2", "level 3", "level 4", "level 5", "level 6", "level 7",
-        "pause", "win", "login", "room list", "create room", "room details", "room", "battle", "leaderboard",
+        "main menu", "consent", "consent after a refusal", "settings", "shop", "buy dialog", "daily calendar", "daily offline", "upgrades",
+        "loading overlay", "message dialog", "interstitial", "rewarded video", "banner", "level 1", "level 2", "level 3", "level 4", "level 5", "level 6", "level 7",
+        "pause", "win", "login", "room list", "create room", "room details", "open room details", "room", "battle", "leaderboard",
     };
 
     [Theory]
@@ -36,10 +40,11 @@ public sealed class ScreenLayoutTests
         Assert.True(problems.Count == 0, $"On the {screen} screen:\n" + string.Join("\n", problems));
     }
 
-    private static IDisposable Show(string screen) => screen switch
+    /// <summary>Builds <paramref name="screen"/> as a player reaches it; disposing ends the game (and its servers).</summary>
+    internal static IDisposable Show(string screen) => screen switch
     {
-        "main menu" or "consent" or "consent after a refusal" or "settings" or "shop" or "buy dialog" or "upgrades"
-            or "loading overlay" or "message dialog" => Menu(screen),
+        "main menu" or "consent" or "consent after a refusal" or "settings" or "shop" or "buy dialog" or "upgrades" or "daily offline"
+            or "loading overlay" or "message dialog" or "interstitial" or "rewarded video" or "banner" => Menu(screen),
         "daily calendar" => Calendar(),
         "pause" or "win" => Level(1, screen),
         _ when screen.StartsWith("level ", StringComparison.Ordinal) => Level(int.Parse(screen[6..], System.Globalization.CultureInfo.InvariantCulture), screen),
@@ -70,6 +75,19 @@ public sealed class ScreenLayoutTests
             case "upgrades":
                 game.Click(game.Find("Button_Upgrades"));
                 break;
+            case "daily offline":
+                game.Click(game.Find("Button_Daily"));
+                break;
+            case "interstitial" or "rewarded video" or "banner":
+                AdsManager.Instance!.noAds = false;
+                Frames.Until(game.Runtime, () => AdvertService.Current.IsLoaded(AdType.Interstitial) && AdvertService.Current.IsLoaded(AdType.Banner));
+                AdsManager.Instance.ShowBanner();
+                if (screen != "banner")
+                {
+                    AdvertService.Current.Show(screen == "interstitial" ? AdType.Interstitial : AdType.RewardedVideo);
+                }
+
+                break;
             case "loading overlay":
                 Loading.Instance!.Open();
                 break;
@@ -90,7 +108,7 @@ public sealed class ScreenLayoutTests
         server.Answer("/probe");
         var game = new GameWorld(dateServer: server.Url("/date"), probe: server.Url("/probe"));
         game.Start();
-        game.RunUntil(() => DailyManager.Instance!.fade!.active, 10f, "The calendar's opening");
+        Frames.UntilWithGameTime(game.Runtime, () => DailyManager.Instance!.fade!.active);
         game.Run(1f);
         return new Both(game, server);
     }
@@ -133,6 +151,12 @@ public sealed class ScreenLayoutTests
             Properties = new Dictionary<string, Net.NetValue> { ["map"] = "map.arena", ["round"] = "120", ["bots"] = true },
             LobbyProperties = RoomProtocol.LobbyProperties,
         });
+        online.AddPeer("SAM").Client.CreateRoom("Near", new Net.Client.RoomOptions
+        {
+            MaxPlayers = 4,
+            Properties = new Dictionary<string, Net.NetValue> { ["map"] = "level.1", ["round"] = "120", ["bots"] = false },
+            LobbyProperties = RoomProtocol.LobbyProperties,
+        });
         online.GoOnline("ann");
         online.RunUntil(() => lobby.roomEntries.Exists(r => !r.IsDestroyed && r.roomInfo?.Name == "Far"), "the room listed");
         switch (screen)
@@ -140,8 +164,10 @@ public sealed class ScreenLayoutTests
             case "create room":
                 online.ClickWhenShown(OnlineWorld.Under(lobby.mainWindow!, "Button_Create"));
                 break;
-            case "room details":
-                online.ClickWhenShown(OnlineWorld.Under(lobby.roomEntries.First(r => !r.IsDestroyed && r.roomInfo?.Name == "Far"), "Body"));
+            case "room details" or "open room details":
+                string name = screen == "room details" ? "Far" : "Near";
+                online.RunUntil(() => lobby.roomEntries.Exists(r => !r.IsDestroyed && r.roomInfo?.Name == name), "the room listed");
+                online.ClickWhenShown(OnlineWorld.Under(lobby.roomEntries.First(r => !r.IsDestroyed && r.roomInfo?.Name == name), "Body"));
                 break;
             case "room":
                 online.CreateRoom("Den");

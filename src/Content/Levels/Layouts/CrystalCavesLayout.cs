@@ -1,6 +1,7 @@
 using System.Numerics;
 using Limberland.Content.World;
 using Limberland.Engine;
+using Limberland.Engine.Physics;
 using Limberland.Engine.Rendering;
 using Limberland.Game.Levels;
 using Limberland.Game.Levels.Scripts;
@@ -12,7 +13,8 @@ namespace Limberland.Content.Levels.Layouts;
 /// <summary>
 /// Level 6, glowing caves. A plate in the first hall opens the cave door for good. Beyond it a chasm:
 /// its drawbridge is down only while the button on the near bank is held down, so the crystal slab
-/// lying near is carried onto the button (it is broad enough to cover the cap) before crossing. On the
+/// lying near is carried onto the button (it is broad enough to cover the cap) before crossing; smooth,
+/// it also slides ahead of a player who walks into it, up onto the button's surround. On the
 /// far side a ramp climbs to the exit ledge and its portal. A fall into the dark brings the player back
 /// to the last checkpoint.
 /// </summary>
@@ -77,7 +79,8 @@ internal sealed class CrystalCavesLayout : LevelLayout
         bridgeButton.releaseEvent.Bind(bridge.Diactivate);
         ids.Attach(bridgeButton.GameObject);
         Props.ButtonSurround(BridgeButton, RockLight, RockLight, rampWest: true);
-        Props.Carriable("Crystal slab", BoulderGround + new Vector3(0f, 0.15f, 0f), new Vector3(0.9f, 0.3f, 0.9f), 2f, Shapes.Crystal(0.6f, 0.45f, 8), Props.Shiny("Crystal slab", Violet, 0.4f), ids);
+        GameObject slab = Props.Carriable("Crystal slab", BoulderGround + new Vector3(0f, 0.15f, 0f), new Vector3(0.9f, 0.3f, 0.9f), 2f, Shapes.Crystal(0.6f, 0.45f, 8), Props.Shiny("Crystal slab", Violet, 0.4f), ids);
+        slab.GetComponent<BoxCollider>()!.SharedMaterial = new PhysicsMaterial("Crystal") { DynamicFriction = 0.2f, StaticFriction = 0.25f, Bounciness = 0f };
 
         GameObject exit = LayoutKit.PassZone(ExitGround, new Vector3(3f, 3f, 2.5f), Cyan);
         Props.Portal("Exit portal", ExitGround + new Vector3(0f, 0f, 1.4f), 1.2f, Violet, Cyan);

@@ -15,7 +15,7 @@ using Limberland.Game.World.Objectives;
 namespace Limberland.Content.Levels.Layouts;
 
 /// <summary>
-/// Level 5, a treasure island. Four map pieces lie about (on a crate by the start, up the north-west
+/// Level 5, a treasure island. Four map pieces lie about, each on a crate (by the start, up the north-west
 /// terrace, out on the reef across the lagoon, up the ramp on the north-east plateau); each is taken the
 /// moment a hand closes on it and adds a quarter to the map. The lagoon is too deep to wade: the truck
 /// moored at the jetty fords it, sent over by the button on its bed by the jetty's side and back by the
@@ -35,13 +35,16 @@ internal sealed class TreasureIslandLayout : LevelLayout
     public static readonly Vector3 WinGround = new(0f, 0f, 11f);
     public static readonly Vector3 KeyGround = new(-12f, 0.6f, -12f);
 
-    /// <summary>Where the map pieces lie (the arrow's order).</summary>
+    /// <summary>Height of the crate each map piece lies on: waist high, where a hand reached out at an ordinary look finds it.</summary>
+    public const float CrateHeight = 0.7f;
+
+    /// <summary>Where the map pieces lie (the arrow's order), each on its crate.</summary>
     public static readonly Vector3[] PieceGrounds =
     [
-        new(-4f, 0.3f, -7f),
-        new(-12f, 0.9f, 8f),
-        new(32f, 0f, -8f),
-        new(12f, 1.2f, 12f),
+        new(-4f, CrateHeight, -7f),
+        new(-12f, 0.9f + CrateHeight, 8f),
+        new(32f, CrateHeight, -8f),
+        new(12f, 1.2f + CrateHeight, 12f),
     ];
 
     /// <summary>The lagoon between the island (to x = 15) and the reef, and the ford the truck drives on under its water.</summary>
@@ -84,7 +87,6 @@ internal sealed class TreasureIslandLayout : LevelLayout
         TruckController truck = Lagoon();
         LayoutKit.Checkpoints(Gold, new Vector3(0f, 0f, -11f), new Vector3(0f, 0f, 4f));
 
-        LayoutKit.Slab("Crate", new Vector3(-4f, 0.3f, -7f), new Vector3(1f, 0.3f, 1f), Wood);
         LayoutKit.Floor("North-west terrace", -14f, 4f, -9f, 10f, 0.9f, Rock, 0.9f);
         LayoutKit.Stairs("Terrace steps", new Vector3(-11.5f, 0f, 1f), Vector3.UnitZ, 0.9f, 3f, 2.4f, Rock);
         LayoutKit.Floor("North-east plateau", 9f, 9f, 14f, 14f, 1.2f, Rock, 1.2f);
@@ -99,6 +101,7 @@ internal sealed class TreasureIslandLayout : LevelLayout
         var points = new Transform?[PieceGrounds.Length];
         for (int i = 0; i < PieceGrounds.Length; i++)
         {
+            LayoutKit.Slab("Crate", PieceGrounds[i], new Vector3(1f, CrateHeight, 1f), Wood);
             Piece($"Map piece {i + 1}", PieceGrounds[i], ids);
             points[i] = LayoutKit.Point($"Map point {i + 1}", PieceGrounds[i] + new Vector3(0f, 0.5f, 0f));
         }

@@ -31,8 +31,12 @@ public class Level5Controller : LevelController
 
     public bool mapShown;
 
+    private bool keyFound;
+    private bool treasureOpened;
+
     public void KeyFound(bool send)
     {
+        keyFound = true;
         this.CompleteTask(1);
         this.PointAt(treasure_point);
         Send(send, nameof(RPCKeyFound));
@@ -49,6 +53,7 @@ public class Level5Controller : LevelController
     /// <summary>The key went into the chest (here or, when received, on another member's client).</summary>
     public void TreasureOpened(bool send)
     {
+        treasureOpened = true;
         this.CompleteTask(2);
         Send(send, nameof(RPCTreasureOpened));
     }
@@ -81,11 +86,27 @@ public class Level5Controller : LevelController
 
     public void OnButtonKey() => this.PointAt(key_point);
 
-    public void RPCKeyFound() => KeyFound(false);
+    // The key and the chest are told again for later joiners whenever a member leaves; told once more, they change
+    // nothing (the arrow stays where the player put it since).
+    public void RPCKeyFound()
+    {
+        if (!keyFound)
+        {
+            KeyFound(false);
+        }
+    }
 
     public void RPCOnButtonMap() => OnButtonMap(false);
 
-    public void RPCTreasureOpened() => TreasureOpened(false);
+    /// <summary>Another member's key came into its chest: the chest opens here too, whether or not this key comes in.</summary>
+    public void RPCTreasureOpened()
+    {
+        if (!treasureOpened)
+        {
+            TreasureOpened(false);
+            treasure?.GetComponent<Treasure>()?.Open();
+        }
+    }
 
     public override void OnItemPickedUp(GameObject item)
     {

@@ -103,6 +103,8 @@ public sealed class BodyAnimator
             pitch += 360f;
         }
 
+        // A hand going down for something at the feet bends the body down with it.
+        pitch = MathF.Max(pitch, playerAnimator.handsAnimator?.lowReachPitch ?? 0f);
         if (player.hasGrabbed)
         {
             pitch = (pitch + 80f) * 0.5f - 80f;
@@ -121,7 +123,8 @@ public sealed class BodyAnimator
             PlayerAnimator.AlignLook(ragdoll.partHips, PlayerAnimator.Posture(yaw, 0f), g.HipsLookStiffness * a, g.HipsLookDamping * a);
         }
 
-        float dirY = player.targetDirection.Y;
+        float reachDown = playerAnimator.handsAnimator?.lowReachPitch ?? 0f;
+        float dirY = MathF.Min(player.targetDirection.Y, -MathF.Sin(reachDown * MathF.PI / 180f));
         float d = dirY > 0f ? dirY * 0.25f : -dirY;
         float support = restFactor * standFactor * supportStrength;
         float w = support * g.SupportShare * player.weight;

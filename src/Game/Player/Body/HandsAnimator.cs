@@ -30,6 +30,17 @@ public sealed class HandsAnimator
     public float upForce;
     public Collider[] overlapBuffer = new Collider[20];
 
+    /// <summary>
+    /// How far below level a free hand reaches this step for a loose thing at the player's feet, in
+    /// degrees; 0 when neither hand does. The body bends down as if looking that way.
+    /// </summary>
+    public float lowReachPitch;
+
+    /// <summary>A raised hand looks for a loose thing's grip within this radius of a point this far ahead of the ball.</summary>
+    public const float LowGripAhead = 0.6f;
+
+    public const float LowGripRadius = 0.8f;
+
     public HandsAnimator(Player player, Ragdoll ragdoll, PlayerAnimator playerAnimator)
     {
         this.player = player;
@@ -75,6 +86,7 @@ public sealed class HandsAnimator
         Vector3 leftTarget = ReachTarget(ragdoll.partLeftArm, ragdoll.partLeftHand, -1f, Input.leftExtend, Input.leftAngle);
         Vector3 rightTarget = ReachTarget(ragdoll.partRightArm, ragdoll.partRightHand, 1f, Input.rightExtend, Input.rightAngle);
         float time = Time.Now * 1.5f;
+        lowReachPitch = 0f;
         UpdateArm(leftState, ragdoll.partLeftArm, ragdoll.partLeftForearm, ragdoll.partLeftHand, leftTarget, Input.leftExtend, Input.leftGrab && nearL, time + 0.5f, false);
         UpdateArm(rightState, ragdoll.partRightArm, ragdoll.partRightForearm, ragdoll.partRightHand, rightTarget, Input.rightExtend, Input.rightGrab && nearR, time, true);
     }
@@ -141,6 +153,14 @@ public sealed class HandsAnimator
             state.handPosition = hand.transform.Position;
             if (sensor.grabJoint is null)
             {
+                if (grab && FindLowGrip(state.shoulderPosition, out Vector3 grip))
+                {
+                    target = grip;
+                    sensor.targetPosition = grip;
+                    Vector3 down = grip - state.shoulderPosition;
+                    lowReachPitch = MathF.Max(lowReachPitch, MathF.Atan2(-down.Y, new Vector2(down.X, down.Z).Length()) * 180f / MathF.PI);
+                }
+
                 target = FindGrabTarget(state, target, out sensor.grabCollider);
             }
 
@@ -217,6 +237,14 @@ public sealed class HandsAnimator
 
                 Vector3 q = hit.Point;
                 bool isTarget = hit.Collider.GameObject.CompareTag("Target");
+
+                // A zone (a checkpoint, a deposit, a doorway's sensor) is thin air to the hands: held, it
+                // would hang the body in mid-air. Only a marked grip may be a trigger.
+                if (hit.Collider.IsTrigger && !isTarget)
+                {
+                    continue;
+                }
+
                 float score = r / 10f + Vector3.Distance(near, q);
                 if (isTarget)
                 {
@@ -262,6 +290,44 @@ public sealed class HandsAnimator
         }
 
         return near + offset * MathUtil.InverseLerp(0.2f, 0.1f, dist);
+    }
+
+    /// <summary>
+    /// The grip of a loose thing lying ahead of the player below the hand's reach: a player who walks up to
+    /// it with a hand raised means to pick it up, and the hand goes down for it. The nearest grip wins.
+    /// </summary>
+    public bool FindLowGrip(Vector3 shoulder, out Vector3 grip)
+    {
+        grip = Vector3.Zero;
+        Vector3 facing = MathUtil.SafeNormalize(player.targetDirection.Flat());
+        Vector3 ball = ragdoll.player!.transform.Position;
+        int count = Physics.OverlapSphereNonAlloc(ball + (facing * LowGripAhead), LowGripRadius, overlapBuffer, playerAnimator.grabLayers, QueryTriggerInteraction.Ignore);
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            Collider collider = overlapBuffer[i];
+            Rigidbody? body = collider.GetComponentInParent<Rigidbody>();
+            if (!IsLoose(body))
+            {
+                continue;
+            }
+
+            // Its grip marker where it has one, else the middle of its top.
+            Engine.Rendering.Bounds bounds = collider.Bounds;
+            Vector3 h = body!.GameObject.GetComponentInChildren<TargetHelper>() is { } marker
+                ? marker.Transform.Position
+                : new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Center.Z);
+            float distance = Vector3.Distance(h, shoulder);
+            if (h.Y > shoulder.Y - ragdoll.handLength || Vector3.Dot((h - ball).Flat(), facing) < 0f || distance >= best)
+            {
+                continue;
+            }
+
+            best = distance;
+            grip = h;
+        }
+
+        return best < float.PositiveInfinity;
     }
 
     /// <summary>

@@ -163,7 +163,7 @@ public sealed class LegsAnimator
     {
         Rigidbody ball = ragdoll.player!.Body;
         Vector3 m = Move;
-        float k = player.animation == PlayerState.run ? Gains.BallRollRun : Gains.BallRollOther;
+        float k = (player.animation == PlayerState.run ? Gains.BallRollRun : Gains.BallRollOther) * player.moveMultiplier;
         Vector3 spin = ballRadius > 0f ? new Vector3(m.Z, 0f, -m.X) * (k / ballRadius) : Vector3.Zero;
         ball.AngularVelocity = spin;
         ball.MaxAngularVelocity = spin.Length();
@@ -220,7 +220,12 @@ public sealed class LegsAnimator
             float t = MathF.Sqrt(2f * Gains.JumpRise / g);
             float b = MathF.Pow(Math.Clamp(player.groundController!.groundSpeed.Y, 0f, 100f), 1.2f);
             jumpUpForce = MathF.Max(0f, (t + b / g) * player.jumpMultipier * player.weight - momentum.Y);
-            jumpForwardForce = MathF.Max(0f, (0.5f * b + Gains.JumpForward) * Input.unsmoothedWalkSpeed * player.mass - MathF.Min(0f, Vector3.Dot(m, momentum)));
+            // The push forward makes up a backward motion, and is cut by what the body already runs
+            // faster than its walk: jumps chained from a walk never build speed beyond one jump's push.
+            float forward = Vector3.Dot(m, momentum);
+            float walkMomentum = Gains.BallRollRun * player.moveMultiplier * Input.unsmoothedWalkSpeed * player.mass;
+            jumpForwardForce = MathF.Max(0f, (0.5f * b + Gains.JumpForward) * Input.unsmoothedWalkSpeed * player.mass
+                - MathF.Min(0f, forward) - MathF.Max(0f, forward - walkMomentum));
             jumpImpulseSteps = 1;
             if (player.grounded || Time.Now - LastUpwardContact() < 0.2f)
             {

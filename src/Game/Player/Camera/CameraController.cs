@@ -22,6 +22,12 @@ public sealed class CameraController : Component, ICameraRig, ISensitivityListen
     /// <summary>Radius of the spheres swept from the target toward the near plane.</summary>
     public const float ObstacleProbeRadius = 0.2f;
 
+    /// <summary>
+    /// Pulled in closer than this, the camera rises straight up by the difference: at its height it would
+    /// sit in the followed body's head, and above the head it still looks the same way.
+    /// </summary>
+    public const float HeadClearance = 0.6f;
+
     public const float MinPitch = -50f;
     public const float MaxPitch = 90f;
 
@@ -41,6 +47,9 @@ public sealed class CameraController : Component, ICameraRig, ISensitivityListen
 
     /// <summary>Degrees per drag unit; replaced at start by the stored setting.</summary>
     public float sensitivity = 1f;
+
+    /// <summary>Whether a drag up looks down ("Invert up and down"); replaced at start by the stored setting.</summary>
+    public bool invertVertical;
     public Transform? rawTransform;
     public Transform? rawCameraPoint;
     public Rigidbody? targetBody;
@@ -75,12 +84,16 @@ public sealed class CameraController : Component, ICameraRig, ISensitivityListen
             return;
         }
 
-        targetRotation.X += dy * sensitivity;
+        targetRotation.X += (invertVertical ? -dy : dy) * sensitivity;
         targetRotation.Y += dx * sensitivity;
     }
 
-    /// <summary>Applies the stored drag sensitivity ("sens").</summary>
-    public void UpdateSensitivity() => sensitivity = MenuController.ReadSensitivity();
+    /// <summary>Applies the stored drag sensitivity ("sens") and vertical inversion ("vert_inv").</summary>
+    public void UpdateSensitivity()
+    {
+        sensitivity = MenuController.ReadSensitivity();
+        invertVertical = MenuController.ReadVerticalInversion();
+    }
 
     protected override void Start()
     {
@@ -193,7 +206,8 @@ public sealed class CameraController : Component, ICameraRig, ISensitivityListen
             }
         }
 
-        rawCameraPoint!.LocalPosition = new Vector3(0f, cameraHeight, -dist);
+        Vector3 rise = Transform.InverseTransformDirection(Vector3.UnitY * MathF.Max(0f, HeadClearance - dist));
+        rawCameraPoint!.LocalPosition = new Vector3(0f, cameraHeight, -dist) + rise;
         Vector3 allowed = rawCameraPoint.LocalPosition;
         if (cameraPivot!.LocalPosition.Z < allowed.Z)
         {
@@ -213,8 +227,14 @@ public sealed class CameraController : Component, ICameraRig, ISensitivityListen
     {
         float ahead = Vector3.Dot(lineStart - sphereCentre, normal);
         float closing = Vector3.Dot(forward, normal);
-        float d = closing > 1e-3f && ahead >= 0f ? ahead / closing : -Transform.InverseTransformPoint(sphereCentre).Z;
-        return MathF.Max(0f, d);
+        if (closing > 1e-3f)
+        {
+            // Looking up, the camera's height point itself leans back and may lie past the plane: then the
+            // camera comes forward of it, at most to above the rig.
+            return MathF.Max(-cameraHeight, ahead / closing);
+        }
+
+        return MathF.Max(0f, -Transform.InverseTransformPoint(sphereCentre).Z);
     }
 
     private static Vector3 SmoothDamp(Vector3 current, Vector3 goal, ref Vector3 velocity, float smoothing, float step)

@@ -77,8 +77,23 @@ public abstract class AssemblyPart : Component
         }
     }
 
-    /// <summary>Received: removes this member's copy of the part.</summary>
-    public void LocalSelfDestroy() => GameObject.Destroy(GameObject);
+    /// <summary>
+    /// Received: removes this member's copy of the part. A copy that never came into the station here (this member
+    /// joined later, or its copy lagged behind the carrier's) is counted there as it goes.
+    /// </summary>
+    public void LocalSelfDestroy()
+    {
+        if (!moving && !removing)
+        {
+            CountAtStation();
+        }
+
+        removing = true;
+        GameObject.Destroy(GameObject);
+    }
+
+    /// <summary>Counts the part at its station without its coming in.</summary>
+    protected abstract void CountAtStation();
 
     protected override void Update()
     {

@@ -62,12 +62,13 @@ public class CollectableController : Component
     /// <summary>Seconds before a hand that held a deposited item may take hold again.</summary>
     public const float ReleaseCooldown = 0.5f;
 
-    // A hidden item leaves the world; a hand still on it would hold on to nothing.
+    // A hidden item leaves the world; a hand still on it would hold on to nothing, and one left stretched
+    // out would take hold of the lawn.
     private static void LetGo(GameObject item)
     {
         foreach (PlayerComponent holder in PlayerComponent.all.ToArray())
         {
-            holder.Release(item, ReleaseCooldown);
+            holder.PutDown(item, ReleaseCooldown);
         }
     }
 }

@@ -42,7 +42,7 @@ public class MapPiecesController : Component
         yield return Wait.FixedStep;
         if (!player.IsDestroyed)
         {
-            player.Release(piece, MapPiece.ReleaseCooldown);
+            player.PutDown(piece, MapPiece.ReleaseCooldown);
         }
     }
 }

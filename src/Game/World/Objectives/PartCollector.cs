@@ -6,7 +6,9 @@ namespace Limberland.Game.World.Objectives;
 /// <summary>
 /// An assembly station: every part of its kind that enters its trigger is taken and counted, and the
 /// count is reported to the level; 2 s after the count reaches what the station needs, it completes.
-/// Each entry counts, so a part that came in twice would count twice.
+/// Each entry counts, so a part that came in twice would count twice. Inside a room a part another
+/// member fitted can be removed here before this member's copy came in (it joined later, or the copy
+/// lagged behind); such a part is counted as it goes.
 /// </summary>
 public abstract class PartCollector<TPart> : Component where TPart : AssemblyPart
 {
@@ -26,6 +28,18 @@ public abstract class PartCollector<TPart> : Component where TPart : AssemblyPar
         }
 
         part.Brought();
+        Count();
+    }
+
+    /// <summary>A part of this station that was fitted on another member's side went before it came in here.</summary>
+    public void CountFitted() => Count();
+
+    protected abstract void ReportProgress(int have, int need);
+
+    protected abstract void Complete();
+
+    private void Count()
+    {
         partsCount++;
         ReportProgress(partsCount, _detalsNumberMax);
         if (partsCount >= _detalsNumberMax)
@@ -33,10 +47,6 @@ public abstract class PartCollector<TPart> : Component where TPart : AssemblyPar
             StartRoutine(CompleteLater());
         }
     }
-
-    protected abstract void ReportProgress(int have, int need);
-
-    protected abstract void Complete();
 
     private IEnumerator<object?> CompleteLater()
     {

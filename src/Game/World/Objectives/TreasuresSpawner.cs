@@ -7,10 +7,13 @@ namespace Limberland.Game.World.Objectives;
 /// <summary>
 /// Scatters coins and crystals over random free spawn points at start, one item per point. Only the
 /// room's master does it (offline, this client); inside a room each item is a room object that every
-/// member receives. Items beyond the free points are not spawned.
+/// member receives. Items beyond the free points are not spawned. The draws follow a fixed seed, so
+/// every start of the level scatters the same way and a recorded play replays the same.
 /// </summary>
 public class TreasuresSpawner : Component
 {
+    private const int ScatterSeed = 4217;
+
     public ObjectTemplate? coinTemplate;
     public ObjectTemplate?[] crystalsTemplates = [];
     public int coinsCount;
@@ -22,7 +25,7 @@ public class TreasuresSpawner : Component
     public readonly List<Vector3> freePoints = new();
 
     /// <summary>The draws; a test may fix them.</summary>
-    public Random random = Random.Shared;
+    public Random random = new(ScatterSeed);
 
     protected override void Start()
     {
