@@ -36,7 +36,7 @@ internal sealed class FirstStepsLayout : LevelLayout
     private static readonly Color Stone = Color.FromBytes(196, 186, 164);
     private static readonly Color Gold = Color.FromBytes(255, 220, 90);
 
-    public override string[] Tasks => ["Find the way out"];
+    public override string[] Tasks => ["Find the way out. To carry things, raise a hand and walk into them"];
 
     public override Color Sky => Color.FromBytes(150, 205, 245);
 
