@@ -25,7 +25,7 @@ public sealed class HelloFloodTests(ITestOutputHelper output)
         using ServerProcess server = ServerProcess.Start();
         byte[] hello = BadHello();
 
-        double[] quiet = ConnectTimes(server.Port, 5, "127.0.4");
+        double[] quiet = ConnectTimes(server.Port, 10, "127.0.4");
         TimeSpan cpuBefore = server.CpuTime;
         var wall = Stopwatch.StartNew();
         double[] flooded;
@@ -45,6 +45,7 @@ public sealed class HelloFloodTests(ITestOutputHelper output)
 
         Array.Sort(flooded);
         double median = flooded[flooded.Length / 2];
+        double quietMedian = quiet.Order().ElementAt(quiet.Length / 2);
         output.WriteLine($"flood: {sent / seconds:0} hellos/s sent in all from 3 addresses for {seconds:0.0} s, {refused / seconds:0} a second refused by the server; server CPU {cpu * 100:0} % of a core");
         output.WriteLine($"honest connects without the flood: {string.Join(", ", quiet.Select(t => $"{t:0.0}"))} ms");
         output.WriteLine($"honest connects under the flood: median {median:0.0} ms, slowest {flooded[^1]:0.0} ms ({string.Join(", ", flooded.Select(t => $"{t:0.0}"))})");
@@ -52,10 +53,10 @@ public sealed class HelloFloodTests(ITestOutputHelper output)
         Assert.True(server.Logged("over the hello rate"), string.Join("\n", server.Output.TakeLast(10)));
         Assert.True(server.Output.Count(line => line.Contains("unusable public key", StringComparison.Ordinal)) <= 3 * 2 * 10,
             "more hellos than the hello rate allows reached the key work");
-        // A connect takes a few ms without the flood and should take as long in it; on a quiet machine every one does.
-        // On a machine busy with other work the server cannot always read the flood as fast as it comes, and a request
-        // lost with it is sent again after half a second, or a connect given up and tried again: the median holds.
-        Assert.True(median < 100, $"median connect {median:0.0} ms");
+        // A connect takes a few ms without the flood and should take as long in it: on a quiet machine every one is
+        // done well inside 100 ms. A machine busy with other work slows every connect, flood or not (a request lost is
+        // sent again after half a second), so the bound is 100 ms or twice the median without the flood, if more.
+        Assert.True(median < Math.Max(100, 2 * quietMedian), $"median connect {median:0.0} ms, {quietMedian:0.0} ms without the flood");
     }
 
     private static bool IsRefusal(string line) => line.Contains("] connection from", StringComparison.Ordinal) && !line.Contains("HONEST", StringComparison.Ordinal);

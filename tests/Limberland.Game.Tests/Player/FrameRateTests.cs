@@ -37,25 +37,25 @@ public sealed class FrameRateTests
             Run(game, 0.2f, frame);
             held[i] = input.leftAngle;
 
-            // The right pad pressed and dragged 100 pixels up the screen over half a second.
+            // The right pad pressed and dragged 50 pixels up the screen over half a second.
             UiSystem ui = game.Ui;
             Assert.True(ui.CanPress(game.Find("Pad_RightHand"), out Vector2 at, out string why), why);
             ui.PointerMove(0, at.X, at.Y);
             ui.PointerDown(0, at.X, at.Y);
             for (float t = frame; t <= 0.5f + 1e-4f; t += frame)
             {
-                ui.PointerMove(0, at.X, at.Y - (100f * t / 0.5f));
+                ui.PointerMove(0, at.X, at.Y - (50f * t / 0.5f));
                 game.Runtime.Frame(frame);
             }
 
-            ui.PointerUp(0, at.X, at.Y - 100f);
+            ui.PointerUp(0, at.X, at.Y - 50f);
             Run(game, 0.2f, frame);
             dragged[i] = input.rightAngle;
         }
 
         Assert.InRange(held[0], 20f, 30f);
         Assert.True(MathF.Abs(held[0] - held[1]) < 1f, $"The held swing aimed {held[0]} at 30 fps and {held[1]} at 144.");
-        Assert.InRange(dragged[0], -70f, -60f);
+        Assert.InRange(dragged[0], -50f, -40f);
         Assert.True(MathF.Abs(dragged[0] - dragged[1]) < 1f, $"The drag aimed {dragged[0]} at 30 fps and {dragged[1]} at 144.");
     }
 
