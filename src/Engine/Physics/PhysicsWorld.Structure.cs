@@ -1,10 +1,8 @@
 using System.Numerics;
-using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JitterBody = Jitter2.Dynamics.RigidBody;
-using JitterWorld = Jitter2.World;
 
 namespace Limberland.Engine.Physics;
 
