@@ -5,6 +5,7 @@ using Limberland.Net.Protocol;
 using Limberland.Net.Protocol.Messages;
 using Limberland.Net.Tests.Support;
 using MessagePack;
+using Xunit.Abstractions;
 
 namespace Limberland.Net.Tests;
 
@@ -12,7 +13,7 @@ namespace Limberland.Net.Tests;
 /// Every value of every request, in turn, replaced by one no field can hold: whatever the decoder makes of it is a
 /// refusal, and the connection that sent it is still served, in order, right after.
 /// </summary>
-public sealed class DecodeCorpusTests
+public sealed class DecodeCorpusTests(ITestOutputHelper output)
 {
     private delegate void Value(ref MessagePackWriter writer);
 
@@ -62,6 +63,7 @@ public sealed class DecodeCorpusTests
         RawPeer raw = server.ConnectRaw();
         byte[][] corpus = [.. Corpus(Seeds)];
         Assert.True(corpus.Length > 300, $"{corpus.Length} cases");
+        output.WriteLine($"{corpus.Length} damaged requests");
 
         for (int i = 0; i < corpus.Length; i++)
         {
@@ -91,7 +93,9 @@ public sealed class DecodeCorpusTests
         using var server = new TestServer(clock: clock);
         using ECDiffieHellmanKey key = new();
         byte[] hello = MessageCodec.Encode(new HelloRequest { AppVersion = TestServer.Version, NickName = "HELLO", PublicKey = key.Public });
-        foreach (byte[] packet in Corpus([hello]))
+        byte[][] corpus = [.. Corpus([hello])];
+        output.WriteLine($"{corpus.Length} damaged hellos");
+        foreach (byte[] packet in corpus)
         {
             clock.Advance(TimeSpan.FromSeconds(1));
             using var peer = new RawPeer();

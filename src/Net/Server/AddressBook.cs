@@ -4,8 +4,9 @@ namespace Limberland.Net.Server;
 
 /// <summary>
 /// What the server knows of each remote address: its connections (counting those still being handshaken), how fast it
-/// says hello and joins rooms, and its share of the routine lines of the log (connections, rooms). An address with no connection whose limits
-/// have refilled is forgotten once the book grows, so addresses that only ever send a hello cannot fill it.
+/// says hello and joins rooms, and its share of the routine lines of the log (connections, rooms). An address with no
+/// connection whose limits have refilled is forgotten once the book grows, so addresses that only ever send a hello
+/// cannot fill it.
 /// </summary>
 internal sealed class AddressBook(RoomServerOptions options)
 {
@@ -20,8 +21,6 @@ internal sealed class AddressBook(RoomServerOptions options)
     private const int SweepAbove = 4096;
 
     private readonly Dictionary<IPAddress, Entry> _entries = [];
-
-    public int Count => _entries.Count;
 
     public IEnumerable<(IPAddress Address, Entry Entry)> All => _entries.Select(pair => (pair.Key, pair.Value));
 
