@@ -10,9 +10,10 @@ using Raylib_cs;
 namespace Limberland.Engine.Desktop;
 
 /// <summary>
-/// An open desktop window showing one runtime. Each <see cref="Step"/> reads the devices, advances
-/// the runtime by the real frame time (or by <see cref="DesktopOptions.FrameSeconds"/> on a simulated
-/// clock), then draws the scene, the screen effects and the UI.
+/// An open desktop window showing one runtime. Each <see cref="Step"/> takes the devices as read since
+/// the last frame, advances the runtime by the real frame time (or by
+/// <see cref="DesktopOptions.FrameSeconds"/> on a simulated clock), draws the scene, the screen effects
+/// and the UI, then waits for the next frame, reading the devices meanwhile.
 /// Keyboard, mouse and gamepad feed the runtime's controls; sources play through the sound device
 /// when there is one. raylib drives one window per process, so one may be open at a time.
 /// </summary>
@@ -29,6 +30,8 @@ public sealed class DesktopWindow : IDisposable
     private readonly RaylibAudioOutput? audio;
     private readonly SceneRenderer scene;
     private readonly RaylibUiPainter painter;
+    private readonly System.Diagnostics.Stopwatch frameClock = new();
+    private double frameStarted;
     private bool disposed;
 
     private DesktopWindow(Runtime runtime, DesktopOptions options)
@@ -40,12 +43,15 @@ public sealed class DesktopWindow : IDisposable
         world = RenderWorld.For(runtime);
         input = new DesktopInput(options.InputFilter);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
+
+        // The window keeps its own pace (see WaitForNextFrame), reading the devices while it waits.
+        Raylib.SetTargetFPS(0);
         audio = StartAudio(runtime);
         scene = new SceneRenderer(options.AssetsFolder, options.Shadows);
         painter = new RaylibUiPainter(options.AssetsFolder);
         ui.TextMeasurer = painter.Measurer;
         runtime.AddInputSource(input);
+        frameClock.Start();
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -121,7 +127,10 @@ public sealed class DesktopWindow : IDisposable
         int height = Math.Max(1, Raylib.GetScreenHeight());
         ui.SetScreenSize(width, height);
         input.Capture(runtime, ui);
-        runtime.Frame(options.FrameSeconds ?? Raylib.GetFrameTime());
+        double now = frameClock.Elapsed.TotalSeconds;
+        float realSeconds = (float)(now - frameStarted);
+        frameStarted = now;
+        runtime.Frame(options.FrameSeconds ?? realSeconds);
         audio?.Tick();
 
         Raylib.BeginDrawing();
@@ -136,7 +145,30 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.EndDrawing();
+        input.Sample();
         Done = shoot || Raylib.WindowShouldClose() || Application.QuitRequested || (options.StopWhen?.Invoke() ?? false);
+        if (!Done)
+        {
+            WaitForNextFrame();
+        }
+    }
+
+    // Until the next frame is due, polls the window's events about every millisecond and reads the
+    // devices after each poll: a press that ends before the next frame is seen all the same.
+    private void WaitForNextFrame()
+    {
+        if (options.TargetFps <= 0)
+        {
+            return;
+        }
+
+        double due = frameStarted + (1.0 / options.TargetFps);
+        while (frameClock.Elapsed.TotalSeconds < due)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            input.Sample();
+        }
     }
 
     public void Dispose()

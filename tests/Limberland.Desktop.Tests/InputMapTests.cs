@@ -159,9 +159,9 @@ public sealed class InputMapTests : IDisposable
         };
         runtime.Frame(0.016f);
         Assert.True(runtime.Controls.GetButton(pad));
-        Assert.Equal(0.5f, runtime.Controls.GetAxis(swipe), 3);
-        Assert.Equal(0f, runtime.Controls.GetAxis("Look Y"));
-        Assert.Equal(0.2f, runtime.Controls.GetAxis("Look X"), 3);
+        Assert.Equal(5f * InputMap.SwipePerPixel, runtime.Controls.GetMovement(swipe), 3);
+        Assert.Equal(0f, runtime.Controls.GetMovement("Look Y"));
+        Assert.Equal(0.2f, runtime.Controls.GetMovement("Look X"), 3);
     }
 
     [Fact]

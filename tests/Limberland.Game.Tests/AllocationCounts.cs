@@ -1,7 +1,7 @@
 namespace Limberland.Game.Tests;
 
 /// <summary>
-/// Tests that count the bytes their thread allocates. A collection the runtime makes for another thread
+/// Tests that count the bytes their thread allocates. A garbage collection run for another thread
 /// retires this thread's allocation block and shows up in the count, so these run on their own, after
 /// the tests that run side by side.
 /// </summary>

@@ -65,7 +65,8 @@ public sealed class ServerLimitTests
     [Fact]
     public void A_wrong_password_slows_every_connection_from_the_address_for_that_room_only()
     {
-        using var server = new TestServer(wrongPasswordDelay: TimeSpan.FromSeconds(3));
+        var clock = new ManualClock();
+        using var server = new TestServer(wrongPasswordDelay: TimeSpan.FromSeconds(3), clock: clock);
         TestClient host = server.Connect("HOST");
         host.CreateRoom("Vault", new RoomOptions { Password = Password });
         TestClient other = server.Connect("OTHER");
@@ -85,7 +86,7 @@ public sealed class ServerLimitTests
         Assert.Equal("Wrong password.", fresh.Failures[1]);
 
         // Once the wait is over, the right password opens the room.
-        Poll.For(TimeSpan.FromSeconds(3), fresh, host);
+        clock.Advance(TimeSpan.FromSeconds(3));
         fresh.JoinRoom("Vault", Password, host);
     }
 
@@ -124,15 +125,19 @@ public sealed class ServerLimitTests
     [Fact]
     public void A_sender_over_its_rate_is_told_once_and_disconnected_when_it_goes_on()
     {
-        using var server = new TestServer(configure: o => o with { MaxPacketsPerSecond = 20 });
+        var clock = new ManualClock();
+        using var server = new TestServer(configure: o => o with { MaxPacketsPerSecond = 20 }, clock: clock);
         TestClient bystander = server.Connect("BYSTANDER");
         bystander.CreateRoom("Calm");
         RawPeer flooder = server.ConnectRaw("FLOOD");
 
         Burst(flooder);
         Poll.Until(() => flooder.Messages.OfType<RefusedEvent>().Any(), "the warning", flooder);
-        Poll.For(TimeSpan.FromSeconds(2.5), flooder, bystander);
+        // Packets still on their way within the grace only drop; the grace then ends on the server's clock.
+        Burst(flooder);
+        Poll.For(TimeSpan.FromMilliseconds(300), flooder, bystander);
         Assert.Null(flooder.DisconnectReason);
+        clock.Advance(new RoomServerOptions().RateWarningGrace);
         string warning = Assert.Single(flooder.Messages.OfType<RefusedEvent>()).Message;
         Assert.Contains("slow down", warning);
 

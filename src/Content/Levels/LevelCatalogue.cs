@@ -20,7 +20,7 @@ public static class LevelCatalogue
 
     public static IReadOnlyList<LevelEntry> Entries { get; } =
     [
-        new("level.1", "First Steps", "Level1", 0, false, 10f, Color.FromBytes(118, 190, 92), WayOut),
+        new("level.1", "First Steps", "Level1", 0, false, 10f, Color.FromBytes(118, 190, 92), [Layouts.FirstStepsLayout.WayOutTask]),
         new("level.2", "The Scale", "Level2", 0, false, 10f, Color.FromBytes(92, 160, 214), WayOut),
         new("level.3", "Boat Motor", "Level3", 0, false, 10f, Color.FromBytes(80, 196, 188), WayOut),
         new("level.4", "Helipad", "Level4", 0, false, 10f, Color.FromBytes(236, 152, 52), WayOut),

@@ -24,12 +24,13 @@ public static class PlayerTemplate
     private static readonly Quaternion LeftArmFrame = Rotations.Euler(0f, 0f, 90f);
     private static readonly Quaternion RightArmFrame = Rotations.Euler(0f, 0f, -90f);
 
-    private static int nextCollisionGroup;
+    // Each world numbers its own rigs: a group is only ever compared within one world.
+    private static readonly RuntimeLocal<int> LastCollisionGroup = new();
 
     /// <summary>Builds one player with its ball at the origin; the bones hang from it in the rest pose.</summary>
     public static GameObject Build()
     {
-        int group = Interlocked.Increment(ref nextCollisionGroup);
+        int group = ++LastCollisionGroup.Value;
         var root = new GameObject("Player") { Tag = "Player", Layer = PlayerLayer };
         Vector3 ballCentre = new(0f, BallRadius, 0f);
 

@@ -3,6 +3,7 @@ using Limberland.Engine;
 using Limberland.Engine.Rendering;
 using Limberland.Engine.UI;
 using Limberland.Game.Menus;
+using Limberland.Game.Player;
 using Limberland.Game.Ui;
 
 namespace Limberland.Content.Scenes;
@@ -49,6 +50,9 @@ internal static class OnScreenControls
     private static Bar Pad(Transform root, string control, string label, float x)
     {
         OnScreenPad pad = UiFactory.CreatePad("Pad_" + control, root, PadSize, control, control + " Y");
+
+        // A drag across the pad's height, less its tap slop at either end, sweeps the hand's whole aim.
+        pad.Sensitivity = 2f * InputManager.MaxAim / (PadSize.Y - (2f * pad.TapSlop));
         UiFactory.Place(pad.GetComponent<RectTransform>()!, ScreenKit.BottomRight, new Vector2(x, 120f));
         pad.GetComponent<Image>()!.Color = Face;
         ScreenKit.Label("Text", pad.Transform, label, new Vector2(PadSize.X, 30f), ScreenKit.Top, new Vector2(0f, -18f), 18, Label);

@@ -30,13 +30,14 @@ public static class BotTemplate
     public const float LegMass = 0.15f;
     public const float HandMass = 0.05f;
 
-    private static int nextGroup = 1 << 24;
+    // Each world numbers its own bots: a group is only ever compared within one world.
+    private static readonly RuntimeLocal<int> LastGroup = new(1 << 24);
 
     public static ObjectTemplate Template { get; } = new(Name, Build);
 
     public static GameObject Build()
     {
-        int group = Interlocked.Increment(ref nextGroup);
+        int group = ++LastGroup.Value;
         var root = new GameObject("Bot");
         var slippery = new PhysicsMaterial("Bot foot") { StaticFriction = 0f, DynamicFriction = 0f };
 

@@ -17,7 +17,7 @@ public static class ControlNames
     /// <summary>The way back: Pause in a level, Continue when paused, the Close or Back of the panel on top elsewhere.</summary>
     public const string Back = "Back";
 
-    /// <summary>Camera look rate, -1..1, from the right stick and from the mouse while the cursor is locked.</summary>
+    /// <summary>Camera look: a speed from the right stick (-1..1), movement from the mouse while the cursor is locked.</summary>
     public const string LookX = "Look X";
     public const string LookY = "Look Y";
 

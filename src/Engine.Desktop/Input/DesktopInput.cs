@@ -7,23 +7,36 @@ using Raylib_cs;
 namespace Limberland.Engine.Desktop.Input;
 
 /// <summary>
-/// The window's input source. Before each frame, <see cref="Capture"/> reads keyboard, mouse, the
-/// first gamepad and typed text from raylib into a snapshot, lets an optional filter change it
-/// (scripted input for tests), and hands the mouse to the UI as pointer 0 while the cursor is free.
-/// In the frame's poll the snapshot is mapped with <see cref="InputMapper"/>. It also applies the
-/// game's cursor lock to the window.
+/// The window's input source. Between two frames the window reads the devices again and again
+/// (<see cref="Sample"/>, after each of its event polls) and every reading is merged into the coming
+/// frame's snapshot, so a key, button or click that goes down and up between two frames still counts
+/// as one press; the keyboard's own queue of presses catches even a tap inside one poll. Before each
+/// frame, <see cref="Capture"/> takes that snapshot, lets an optional filter change it (scripted input
+/// for tests), and hands the mouse to the UI as pointer 0 while the cursor is free. In the frame's poll
+/// the snapshot is mapped with <see cref="InputMapper"/>. It also applies the game's cursor lock to the
+/// window.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
     private readonly InputMapper mapper = new();
     private readonly Action<InputSnapshot>? filter;
+    private readonly InputSnapshot reading = new();
+    private InputSnapshot pending = new();
     private bool cursorLocked;
     private bool pointerPressed;
     private Vector2 lastPointer = new(float.NaN);
 
     public DesktopInput(Action<InputSnapshot>? filter) => this.filter = filter;
 
-    public InputSnapshot Snapshot { get; } = new();
+    /// <summary>The devices as the current frame sees them.</summary>
+    public InputSnapshot Snapshot { get; private set; } = new();
+
+    /// <summary>Reads the devices as the last event poll left them into the coming frame; once after each poll.</summary>
+    public void Sample()
+    {
+        Read(reading);
+        pending.Merge(reading);
+    }
 
     /// <summary>Cleared when the window closes, so a runtime that lives on reads no dead window.</summary>
     public bool Attached { get; set; } = true;
@@ -32,7 +45,8 @@ internal sealed class DesktopInput : IInputSource
     public void Capture(Runtime runtime, UiSystem ui)
     {
         ApplyCursorLock(runtime.Mouse.CursorLocked);
-        Read(Snapshot);
+        (Snapshot, pending) = (pending, Snapshot);
+        pending.Clear();
         filter?.Invoke(Snapshot);
         if (cursorLocked)
         {
@@ -106,6 +120,15 @@ internal sealed class DesktopInput : IInputSource
         for (int i = 1; i < keys.Length; i++)
         {
             s.Keys[i] = Raylib.IsKeyDown(keys[i]);
+        }
+
+        // A key pressed and let go within one poll is only in the queue of presses.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (RaylibKeys.Find((KeyboardKey)k) is Key key)
+            {
+                s.Keys[(int)key] = true;
+            }
         }
 
         int height = Raylib.GetScreenHeight();

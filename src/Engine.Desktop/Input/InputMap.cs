@@ -78,12 +78,12 @@ public static class InputMap
     /// <summary>Stick values closer to rest than this read as zero.</summary>
     public const float StickDeadZone = 0.2f;
 
-    /// <summary>Axis units per pixel of mouse movement for a swipe (10 px is a swipe, not a tap).</summary>
-    public const float SwipePerPixel = 0.1f;
+    /// <summary>Swing per pixel of mouse movement while a hand is held: 400 px sweep the whole aim, 140 degrees (3 px make a swing, not a tap).</summary>
+    public const float SwipePerPixel = 0.35f;
 
     /// <summary>Axis units per pixel of mouse movement for "Mouse X" / "Mouse Y".</summary>
     public const float MouseAxisPerPixel = 0.1f;
 
-    /// <summary>Pixels of mouse movement in one frame that make a full "Look X" / "Look Y".</summary>
-    public const float LookPixelsForFull = 20f;
+    /// <summary>Pixels of mouse movement that make one unit of "Look X" / "Look Y" movement, what a full stick moves in 1/60 s.</summary>
+    public const float LookPixelsPerUnit = 20f;
 }

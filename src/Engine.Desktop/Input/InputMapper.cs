@@ -49,7 +49,8 @@ public sealed class InputMapper
         controls.ContributeAxis(MouseY, s.MouseDelta.Y * InputMap.MouseAxisPerPixel);
         controls.ContributeAxis(MouseScrollWheel, s.Wheel * InputMap.MouseAxisPerPixel);
 
-        // While a hand pad is held, vertical movement swipes it instead of turning the camera.
+        // While a hand pad is held, vertical movement swipes it instead of turning the camera: the mouse by
+        // how far it moved, the stick by how far it is pushed (a speed).
         bool anyPad = false;
         float stickUp = s.PadConnected ? -DeadZone(s.PadAxes[(int)GamepadAxis.RightY]) : 0f;
         float mouseUp = locked ? s.MouseDelta.Y : 0f;
@@ -58,7 +59,8 @@ public sealed class InputMapper
             if (padsHeld[swipes[i].Pad])
             {
                 anyPad = true;
-                controls.ContributeAxis(swipes[i].Swipe, (mouseUp * InputMap.SwipePerPixel) + stickUp);
+                controls.ContributeMovement(swipes[i].Swipe, mouseUp * InputMap.SwipePerPixel);
+                controls.ContributeAxis(swipes[i].Swipe, stickUp);
             }
         }
 
@@ -77,10 +79,10 @@ public sealed class InputMapper
 
         if (locked)
         {
-            controls.ContributeAxis(LookX, s.MouseDelta.X / InputMap.LookPixelsForFull);
+            controls.ContributeMovement(LookX, s.MouseDelta.X / InputMap.LookPixelsPerUnit);
             if (!anyPad)
             {
-                controls.ContributeAxis(LookY, s.MouseDelta.Y / InputMap.LookPixelsForFull);
+                controls.ContributeMovement(LookY, s.MouseDelta.Y / InputMap.LookPixelsPerUnit);
             }
         }
     }

@@ -7,8 +7,9 @@ namespace Limberland.Engine.Desktop.Input;
 
 /// <summary>
 /// What the devices report in one frame: keys, mouse, one gamepad and typed text. The window fills
-/// it from raylib; a test or a script may fill or change it instead. Mouse positions are pixels from
-/// the bottom-left corner with y up, as the game counts screen points.
+/// it from raylib, merging every reading it takes between two frames; a test or a script may fill or
+/// change it instead. Mouse positions are pixels from the bottom-left corner with y up, as the game
+/// counts screen points.
 /// </summary>
 public sealed class InputSnapshot
 {
@@ -44,6 +45,33 @@ public sealed class InputSnapshot
     public void SetPadButton(GamepadButton button, bool held) => PadButtons[(int)button] = held;
 
     public void SetPadAxis(GamepadAxis axis, float value) => PadAxes[(int)axis] = value;
+
+    /// <summary>
+    /// Adds a later reading of the devices within the same frame: whatever was down in any reading counts
+    /// as held for the frame (so a press let go before the frame is still one press), movements and wheel
+    /// notches add up, typed text follows on, and positions and stick axes take the latest reading.
+    /// </summary>
+    public void Merge(InputSnapshot later)
+    {
+        ArgumentNullException.ThrowIfNull(later);
+        Or(Keys, later.Keys);
+        Or(MouseButtons, later.MouseButtons);
+        Or(PadButtons, later.PadButtons);
+        later.PadAxes.CopyTo(PadAxes, 0);
+        PadConnected |= later.PadConnected;
+        MousePosition = later.MousePosition;
+        MouseDelta += later.MouseDelta;
+        Wheel += later.Wheel;
+        Typed.Append(later.Typed);
+    }
+
+    private static void Or(bool[] into, bool[] from)
+    {
+        for (int i = 0; i < into.Length; i++)
+        {
+            into[i] |= from[i];
+        }
+    }
 
     /// <summary>Releases everything, for the start of a frame.</summary>
     public void Clear()

@@ -8,6 +8,13 @@ internal static class RaylibKeys
 {
     public static readonly KeyboardKey[] ByKey = Build();
 
+    /// <summary>The game's key for a raylib key, or null for one the game does not know.</summary>
+    public static Key? Find(KeyboardKey raylibKey)
+    {
+        int at = Array.IndexOf(ByKey, raylibKey, 1);
+        return at > 0 ? (Key)at : null;
+    }
+
     private static KeyboardKey[] Build()
     {
         var map = new KeyboardKey[Enum.GetValues<Key>().Length];

@@ -98,7 +98,7 @@ public sealed class Runtime : IDisposable
         current = this;
         LocalStore.Enter(locals);
         int steps = Clock.BeginFrame(realSeconds);
-        Controls.BeginFrame(Clock.FrameCount);
+        Controls.BeginFrame(Clock.FrameCount, Clock.FrameDeltaTime);
         Keyboard.BeginFrame(Clock.FrameCount);
         Mouse.BeginFrame(Clock.FrameCount);
         for (int i = 0; i < inputSources.Count; i++)

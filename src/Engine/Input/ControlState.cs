@@ -5,6 +5,13 @@ namespace Limberland.Engine.Input;
 /// gamepad and scripts all write. Each frame starts empty; every source then contributes, an axis
 /// keeping the value of largest magnitude and a button counting as held if any source holds it.
 /// Down and up are the frames in which a button's held state changed.
+/// <para>
+/// An axis also carries movement, for what adds up (a hand's swing, the camera's look): a source that
+/// moves (a drag, the mouse) adds how far it moved this frame with <see cref="ContributeMovement"/>, and
+/// a held value (a stick, a script) stands for a speed, <see cref="HeldMovementPerSecond"/> units a
+/// second at full tilt. <see cref="GetMovement"/> sums both for the frame's length, so what adds up
+/// frame by frame comes to the same at any frame rate.
+/// </para>
 /// </summary>
 public sealed class ControlState
 {
@@ -12,7 +19,13 @@ public sealed class ControlState
     private readonly Dictionary<string, ButtonState> buttons = new(StringComparer.Ordinal);
     private readonly List<string> buttonNames = new();
     private readonly List<string> axisNames = new();
+    private readonly Dictionary<string, float> moved = new(StringComparer.Ordinal);
+    private readonly List<string> movedNames = new();
     private int frame;
+    private float frameSeconds;
+
+    /// <summary>Movement a held axis of 1 makes in a second: one unit a frame at 60 frames a second, as the controls were tuned.</summary>
+    public const float HeldMovementPerSecond = 60f;
 
     /// <summary>Camera yaw and pitch in degrees set by a script; the game camera takes them over when present.</summary>
     public System.Numerics.Vector2? ScriptedLook { get; set; }
@@ -41,6 +54,10 @@ public sealed class ControlState
 
     public float GetAxis(string name) => axes.GetValueOrDefault(name);
 
+    /// <summary>The axis's movement this frame: what moving sources added, and its held value over the frame's length.</summary>
+    public float GetMovement(string name) =>
+        moved.GetValueOrDefault(name) + (axes.GetValueOrDefault(name) * (frameSeconds * HeldMovementPerSecond));
+
     public bool GetButton(string name) => buttons.TryGetValue(name, out ButtonState? b) && b.Held;
 
     public bool GetButtonDown(string name) => buttons.TryGetValue(name, out ButtonState? b) && b.DownFrame == frame;
@@ -63,6 +80,25 @@ public sealed class ControlState
         }
     }
 
+    /// <summary>Adds how far a moving source (a drag, the mouse) moved this axis this frame; movements add up.</summary>
+    public void ContributeMovement(string name, float amount)
+    {
+        if (!float.IsFinite(amount))
+        {
+            return;
+        }
+
+        DefineAxis(name);
+        if (moved.TryAdd(name, amount))
+        {
+            movedNames.Add(name);
+        }
+        else
+        {
+            moved[name] += amount;
+        }
+    }
+
     /// <summary>Adds a source's held state for this frame.</summary>
     public void ContributeButton(string name, bool held)
     {
@@ -79,9 +115,17 @@ public sealed class ControlState
         }
     }
 
-    internal void BeginFrame(int frameNumber)
+    /// <param name="frameNumber">The frame now starting.</param>
+    /// <param name="seconds">Its game time (scaled), over which held axes move.</param>
+    internal void BeginFrame(int frameNumber, float seconds)
     {
         frame = frameNumber;
+        frameSeconds = seconds;
+        foreach (string name in movedNames)
+        {
+            moved[name] = 0f;
+        }
+
         foreach (string name in buttonNames)
         {
             ButtonState b = buttons[name];

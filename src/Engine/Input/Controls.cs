@@ -5,6 +5,9 @@ public static class Controls
 {
     public static float GetAxis(string name) => Runtime.Current.Controls.GetAxis(name);
 
+    /// <summary>The axis's movement this frame (see <see cref="ControlState.GetMovement"/>).</summary>
+    public static float GetMovement(string name) => Runtime.Current.Controls.GetMovement(name);
+
     public static bool HasAxis(string name) => Runtime.Current.Controls.HasAxis(name);
 
     public static bool GetButton(string name) => Runtime.Current.Controls.GetButton(name);

@@ -4,22 +4,27 @@ namespace Limberland.Engine.UI;
 
 /// <summary>
 /// An on-screen pad that can be tapped or swiped: it holds the virtual button <see cref="ButtonName"/>
-/// while pressed (like <see cref="OnScreenButton"/>, taps included) and writes the vertical movement of
-/// the press this frame, in canvas units times <see cref="Sensitivity"/> (up positive, clamped to -1..1),
-/// to the axis <see cref="AxisName"/>.
+/// while pressed (like <see cref="OnScreenButton"/>, taps included) and moves the axis
+/// <see cref="AxisName"/> by the press's vertical movement this frame, in canvas units times
+/// <see cref="Sensitivity"/> (up positive). A press reports no movement until it has travelled
+/// <see cref="TapSlop"/> canvas units, and then all of it: a finger that shifts a little in a tap still taps.
 /// </summary>
 public sealed class OnScreenPad : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IVirtualControl
 {
     private int pointer = -1;
     private bool tapped;
     private float moved;
+    private float travel;
 
     public string ButtonName { get; set; } = "Hands";
 
     public string AxisName { get; set; } = "Hands Y";
 
-    /// <summary>Axis value per canvas unit of vertical movement in one frame.</summary>
+    /// <summary>Axis movement per canvas unit of vertical movement.</summary>
     public float Sensitivity { get; set; } = 0.1f;
+
+    /// <summary>Canvas units a press moves before its movement counts.</summary>
+    public float TapSlop { get; set; } = 6f;
 
     public bool IsPressed => pointer >= 0;
 
@@ -32,20 +37,28 @@ public sealed class OnScreenPad : Component, IPointerDownHandler, IDragHandler, 
 
         pointer = eventData.PointerId;
         tapped = true;
+        travel = 0f;
         eventData.UseDragThreshold = false;
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (eventData.PointerId != pointer)
+        float scale = Transform.LossyScale.Y;
+        if (eventData.PointerId != pointer || scale <= 0f)
         {
             return;
         }
 
-        float scale = Transform.LossyScale.Y;
-        if (scale > 0f)
+        float delta = eventData.Delta.Y / scale;
+        bool counting = MathF.Abs(travel) > TapSlop;
+        travel += delta;
+        if (counting)
         {
-            moved += eventData.Delta.Y / scale;
+            moved += delta;
+        }
+        else if (MathF.Abs(travel) > TapSlop)
+        {
+            moved += travel;
         }
     }
 
@@ -60,7 +73,8 @@ public sealed class OnScreenPad : Component, IPointerDownHandler, IDragHandler, 
     void IVirtualControl.Contribute(ControlState controls)
     {
         controls.ContributeButton(ButtonName, IsPressed || tapped);
-        controls.ContributeAxis(AxisName, moved * Sensitivity);
+        controls.DefineAxis(AxisName);
+        controls.ContributeMovement(AxisName, moved * Sensitivity);
         tapped = false;
         moved = 0f;
     }
@@ -72,6 +86,7 @@ public sealed class OnScreenPad : Component, IPointerDownHandler, IDragHandler, 
         pointer = -1;
         tapped = false;
         moved = 0f;
+        travel = 0f;
         UiSystem.Of(GameObject.Runtime).RemoveControl(this);
     }
 }

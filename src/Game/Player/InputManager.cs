@@ -9,10 +9,17 @@ namespace Limberland.Game.Player;
 /// angles and asks it to read the named controls; it keeps what the animators and the state machine
 /// read during the physics steps: a smoothed camera-relative move, the aim, each hand's reach and the
 /// jump and rest requests. A tap on a hand pad toggles that hand; a vertical swipe raises or lowers its aim.
+/// Nothing here adds up per drawn frame: a swipe is the swing axis's movement (how far the pointer
+/// moved, or a held stick or script value over the frame's length), and the smoothing and the pitch's
+/// rate limit advance by the frame's length, as tuned at 60 frames a second.
 /// </summary>
 public sealed class InputManager : Component
 {
-    private const float MaxAim = 70f;
+    /// <summary>A hand's aim runs from this far up to this far down, in degrees.</summary>
+    public const float MaxAim = 70f;
+
+    /// <summary>The frame length the rates were tuned at: at it they move exactly as they always did.</summary>
+    private const float TunedFrameSeconds = 1f / 60f;
 
     public float leftExtend;
     public float rightExtend;
@@ -75,14 +82,15 @@ public sealed class InputManager : Component
         cameraPitchAngle = cameraPitch;
         cameraYawAngle = cameraYaw;
 
-        float maxTurn = Time.FixedDeltaTime * 180f / 0.1f;
+        float frames = Time.DeltaTime / TunedFrameSeconds;
+        float maxTurn = Time.FixedDeltaTime * 180f / 0.1f * frames;
         float toPitch = MathUtil.DeltaAngle(targetPitchAngle, cameraPitch);
         targetPitchAngle = MathF.Abs(toPitch) < maxTurn ? cameraPitch : targetPitchAngle + MathF.Sign(toPitch) * maxTurn;
         targetYawAngle = cameraYaw;
 
         Vector3 world = Vector3.Transform(localMoveDirection, Rotations.Euler(0f, cameraYaw, 0f));
         unsmoothedWalkSpeed = world.Length();
-        var s = new Vector3(SmoothAxis(smoothedMove.X, world.X), 0f, SmoothAxis(smoothedMove.Z, world.Z));
+        var s = new Vector3(SmoothAxis(smoothedMove.X, world.X, frames), 0f, SmoothAxis(smoothedMove.Z, world.Z, frames));
         walkSpeed = s.Length();
         if (walkSpeed > 0f)
         {
@@ -126,7 +134,8 @@ public sealed class InputManager : Component
 
         if (Controls.HasAxis(swipeAxis) && pressed)
         {
-            float y = Controls.GetAxis(swipeAxis);
+            float y = Controls.GetMovement(swipeAxis);
+            float before = swipeSum;
             swipeSum += y;
             if (MathF.Abs(swipeSum) > 1f)
             {
@@ -136,7 +145,7 @@ public sealed class InputManager : Component
                     angle = 0f;
                 }
 
-                angle -= y;
+                angle -= PastTap(before, swipeSum, y);
             }
         }
 
@@ -161,7 +170,8 @@ public sealed class InputManager : Component
 
         if (Controls.HasAxis("Hands Y") && bothPressed)
         {
-            float y = Controls.GetAxis("Hands Y");
+            float y = Controls.GetMovement("Hands Y");
+            float before = bothSwipeSum;
             bothSwipeSum += y;
             if (MathF.Abs(bothSwipeSum) > 1f)
             {
@@ -177,7 +187,7 @@ public sealed class InputManager : Component
                     baseAngle = leftAngle;
                 }
 
-                leftAngle = baseAngle - y;
+                leftAngle = baseAngle - PastTap(before, bothSwipeSum, y);
                 rightAngle = leftAngle;
             }
         }
@@ -194,6 +204,11 @@ public sealed class InputManager : Component
             bothPressed = false;
         }
     }
+
+    // The swing this frame beyond what a tap may move: all of it once swinging, and on the frame a
+    // press turns into a swing only the part past the tap's reach, however finely the frames cut it.
+    private static float PastTap(float before, float after, float moved) =>
+        MathF.Abs(before) > 1f ? moved : after - MathF.CopySign(1f, after);
 
     // A tap puts a stretched hand down (aimed fully down) or stretches a hanging one level.
     private static void Toggle(ref float extension, ref float angle)
@@ -223,10 +238,10 @@ public sealed class InputManager : Component
     }
 
     // Starting jumps to at least 0.2, slowing down and reversing are immediate, and the last
-    // fifth is approached three times slower; measured in physics steps, applied once per frame.
-    private static float SmoothAxis(float current, float target)
+    // fifth is approached three times slower; a physics step's length for every 60th of a second.
+    private static float SmoothAxis(float current, float target, float frames)
     {
-        float step = Time.FixedDeltaTime;
+        float step = Time.FixedDeltaTime * frames;
         if (current * target <= 0f)
         {
             current = 0f;

@@ -31,6 +31,7 @@ internal sealed class ServerHost : INetEventListener
     private static readonly byte[] HelloRateRefusal = MessageCodec.Encode(new RefusedEvent { Message = "Too many connection attempts from your address; wait a moment." });
     private static readonly byte[] FullRefusal = MessageCodec.Encode(new RefusedEvent { Message = "Server is full." });
     private static readonly byte[] AddressFullRefusal = MessageCodec.Encode(new RefusedEvent { Message = "Too many connections from your address." });
+    private static readonly byte[] UnusableKeyRefusal = MessageCodec.Encode(new RefusedEvent { Message = "Connection refused: the public key is not usable." });
 
     private const string UnreadablePassword = "The password could not be read; connect again and retry.";
     private const string JoiningTooFast = "You are joining rooms too fast; wait a moment and try again.";
@@ -147,7 +148,7 @@ internal sealed class ServerHost : INetEventListener
             }
             if (!ConnectionKey.HasPublicKeyShape(decoded.PublicKey))
             {
-                Refuse(request, "Connection refused: the public key is not usable.", "unusable public key", now);
+                Refuse(request, UnusableKeyRefusal, "unusable public key", now);
                 return;
             }
             hello = decoded;
@@ -165,7 +166,7 @@ internal sealed class ServerHost : INetEventListener
             {
                 from.Connections--;
                 if (_stopped) request.Reject();
-                else Refuse(request, "Connection refused: the public key is not usable.", "unusable public key", now);
+                else Refuse(request, UnusableKeyRefusal, "unusable public key", now);
                 return;
             }
             // The transport reports the new peer as connected from inside Accept, before it could be tagged, so the

@@ -72,17 +72,23 @@ public sealed class OnScreenControlTests
         ui.Ui.PointerDown(2, 400f, 300f);
         ui.Frame();
         Assert.True(Controls.GetButtonDown("LeftHand"));
-        Assert.Equal(0f, Controls.GetAxis("LeftHand Y"));
+        Assert.Equal(0f, Controls.GetMovement("LeftHand Y"));
 
-        // 6 pixels up at a canvas scale of 2 is 3 canvas units: 0.3 at the default sensitivity.
+        // 6 pixels up at a canvas scale of 2 is 3 canvas units: inside a tap's slop, it moves nothing.
         ui.Ui.PointerMove(2, 400f, 294f);
         ui.Frame();
-        Assert.Equal(0.3f, Controls.GetAxis("LeftHand Y"), 4);
-        ui.Frame();
-        Assert.Equal(0f, Controls.GetAxis("LeftHand Y"));
+        Assert.Equal(0f, Controls.GetMovement("LeftHand Y"));
+
+        // 100 pixels down is 50 units: past the slop, the whole way from the press counts (47 units),
+        // 4.7 at the default sensitivity, however large, and only in the frame it was made.
         ui.Ui.PointerMove(2, 400f, 394f);
         ui.Frame();
-        Assert.Equal(-1f, Controls.GetAxis("LeftHand Y"));
+        Assert.Equal(-4.7f, Controls.GetMovement("LeftHand Y"), 4);
+        ui.Frame();
+        Assert.Equal(0f, Controls.GetMovement("LeftHand Y"));
+        ui.Ui.PointerMove(2, 400f, 374f);
+        ui.Frame();
+        Assert.Equal(1f, Controls.GetMovement("LeftHand Y"), 4);
         Assert.True(Controls.GetButton("LeftHand"));
 
         ui.Ui.PointerUp(2, 400f, 394f);

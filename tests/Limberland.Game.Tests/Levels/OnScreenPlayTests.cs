@@ -98,14 +98,24 @@ public sealed class OnScreenPlayTests : IDisposable
         Assert.Equal((left, right), (input.leftGrab, input.rightGrab));
         Assert.Equal((0f, 0f), (input.leftAngle, input.rightAngle));
 
-        // Dragged 60 pixels up over six frames and let go, still stretched: the first ten pixels tell the swipe
-        // from a tap, and each later frame's ten aim the hand a degree up.
+        // Dragged 60 pixels up over six frames and let go, still stretched: the hand's aim rises with the
+        // pointer, a little under a degree a pixel (a drag across the pad's height sweeps the whole aim).
         Pointer.Press drag = Pointer.Hold(area);
         drag.Move(0f, -60f, steps: 6);
         drag.Release();
         float aimed = left ? input.leftAngle : input.rightAngle;
-        Assert.Equal(-5f, aimed, 3);
+        Assert.InRange(aimed, -58f, -52f);
         Assert.Equal((left ? 1f : 0f, right ? 1f : 0f), (input.leftHandState, input.rightHandState));
+
+        // One drag down the pad's whole height (160 pixels) takes the aim from fully up to fully down.
+        drag = Pointer.Hold(area);
+        drag.Move(0f, -40f, steps: 2);
+        Assert.Equal(-70f, left ? input.leftAngle : input.rightAngle);
+        drag.Release();
+        drag = Pointer.Hold(area);
+        drag.Move(0f, 160f, steps: 8);
+        drag.Release();
+        Assert.Equal((70f, 70f), (left ? input.leftAngle : 70f, right ? input.rightAngle : 70f));
 
         Pointer.Click(area);
         game.Run(0.1f);

@@ -10,23 +10,30 @@ namespace Limberland.Game.Tests.Player;
 
 /// <summary>
 /// A player who raises a hand and walks into a thing to carry, looking the usual way (a little down),
-/// takes hold of it. Measured over ten approaches to each level's loose things, from all round.
+/// takes hold of it. Measured over ten approaches to each level's loose things, from all round, looking
+/// level and 20 degrees down.
 /// </summary>
 public sealed class GrabApproachTests(ITestOutputHelper output)
 {
     private const int Approaches = 10;
     private const float StartDistance = 1.8f;
-    private const float LookDown = 20f;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    public void Walking_into_a_loose_thing_with_a_hand_raised_takes_hold_of_it(int level)
+    [InlineData(1, 0f)]
+    [InlineData(1, 20f)]
+    [InlineData(2, 0f)]
+    [InlineData(2, 20f)]
+    [InlineData(3, 0f)]
+    [InlineData(3, 20f)]
+    [InlineData(4, 0f)]
+    [InlineData(4, 20f)]
+    [InlineData(5, 0f)]
+    [InlineData(5, 20f)]
+    [InlineData(6, 0f)]
+    [InlineData(6, 20f)]
+    [InlineData(7, 0f)]
+    [InlineData(7, 20f)]
+    public void Walking_into_a_loose_thing_with_a_hand_raised_takes_hold_of_it(int level, float lookDown)
     {
         using var game = new GameWorld();
         var controls = new HeldControls();
@@ -48,7 +55,7 @@ public sealed class GrabApproachTests(ITestOutputHelper output)
             things.RemoveAll(b => b.IsDestroyed || !b.GameObject.ActiveInHierarchy);
             Rigidbody thing = things[i % things.Count];
             float angle = (i * 360f / Approaches) + (i / Approaches * 17f);
-            if (Approach(game, controls, thing, angle) is not bool ok)
+            if (Approach(game, controls, thing, angle, lookDown) is not bool ok)
             {
                 continue;
             }
@@ -58,7 +65,7 @@ public sealed class GrabApproachTests(ITestOutputHelper output)
             lines.Add($"{thing.GameObject.Name} from {angle:F0}: {(ok ? "held" : "missed")}");
         }
 
-        output.WriteLine($"level {level}: {held} of {tried} approaches took hold ({string.Join("; ", lines)})");
+        output.WriteLine($"level {level}, looking {lookDown} down: {held} of {tried} approaches took hold ({string.Join("; ", lines)})");
         Assert.Equal(Approaches, tried);
         Assert.True(held >= 8, $"level {level}: only {held} of {tried} approaches took hold");
     }
@@ -85,7 +92,7 @@ public sealed class GrabApproachTests(ITestOutputHelper output)
     }
 
     // One approach from the side at the given angle: null where no clear, level ground lies there.
-    private static bool? Approach(GameWorld game, HeldControls controls, Rigidbody thing, float angle)
+    private static bool? Approach(GameWorld game, HeldControls controls, Rigidbody thing, float angle, float lookDown)
     {
         Vector3 home = thing.Position;
         Quaternion homeTurn = thing.Rotation;
@@ -125,7 +132,7 @@ public sealed class GrabApproachTests(ITestOutputHelper output)
 
         game.MovePlayer(ground.Point + new Vector3(0f, 0.3f, 0f));
         float yaw = MathF.Atan2(-side.X, -side.Z) * 180f / MathF.PI;
-        game.Runtime.Controls.ScriptedLook = new Vector2(yaw, LookDown);
+        game.Runtime.Controls.ScriptedLook = new Vector2(yaw, lookDown);
         game.Run(1.2f);
         thing.Position = home;
         thing.Rotation = homeTurn;

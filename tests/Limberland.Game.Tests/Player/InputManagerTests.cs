@@ -45,8 +45,9 @@ public sealed class InputManagerTests : IDisposable
         controls.SetAxis("LeftHand Y", 0f);
         Frame();
 
+        // The swing counts from where the press stopped being a tap (a sum of 1): 1.8 - 1 raises the aim.
         Assert.Equal(1f, input.leftExtend);
-        Assert.Equal(-1.2f, input.leftAngle, 4);
+        Assert.Equal(-0.8f, input.leftAngle, 4);
     }
 
     [Fact]
@@ -85,7 +86,7 @@ public sealed class InputManagerTests : IDisposable
         Frame();
 
         Assert.Equal((1f, 1f), (input.leftExtend, input.rightExtend));
-        Assert.Equal(69.4f, input.leftAngle, 4);
+        Assert.Equal(69.8f, input.leftAngle, 4);
         Assert.Equal(input.leftAngle, input.rightAngle);
     }
 

@@ -109,7 +109,7 @@ public sealed class RespawnTests
         bool back = scene.RunUntil(() => level.Respawns > 0, 15f);
         Assert.True(back, $"the wedged body was never brought back; it lies at {playerObject.Transform.Position} in {player.animation}");
         Assert.True(scene.Time > Game.Player.Player.StuckSeconds, "brought back before it had been wedged for long");
-        Assert.True(scene.RunUntil(() => player.animation == PlayerState.rest, 3f), "never landed at the checkpoint");
+        Assert.True(scene.RunUntil(() => player.animation == PlayerState.idle, 2f), "never stood at the checkpoint");
         Vector3 root = playerObject.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(root.X, root.Z), new Vector2(8f, -3f)) < 1f, $"landed at {root}");
         Assert.Equal(1, level.Respawns);

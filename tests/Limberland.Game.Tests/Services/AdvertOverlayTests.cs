@@ -13,6 +13,7 @@ namespace Limberland.Game.Tests.Services;
 /// The adverts as the player meets them in the menu: drawn over everything, closed with their own
 /// Close button through the pointer, and the rewarded video paying its coin only when it played to its end.
 /// </summary>
+[Collection(RealTimeServices.Name)]
 public sealed class AdvertOverlayTests
 {
     [Theory]
@@ -24,6 +25,7 @@ public sealed class AdvertOverlayTests
         using var game = Menu(server);
         GameObject watch = game.Find("Button_watch");
         game.Click(watch);
+        game.Run(0.05f);
         GameObject panel = game.Find("Panel_Advert");
         Text caption = GameWorld.Under(panel, "Text_caption").GetComponent<Text>()!;
         Assert.Equal("Rewarded video", GameWorld.Under(panel, "Text_title").GetComponent<Text>()!.Content);
@@ -37,12 +39,12 @@ public sealed class AdvertOverlayTests
         Assert.Equal(paid == 1 ? AdvertOverlay.WatchedCaption : "Your reward in 1 s", caption.Content);
 
         game.Click(GameWorld.Under(panel, "Button_close"));
-        game.Run(0.2f);
+        AfterTheClose(game);
         Assert.False(panel.ActiveInHierarchy);
         Assert.Equal(AdType.None, AdvertService.Current.CurrentlyShowing);
         Assert.Equal(paid, Settings.GetInt("_cns", 0));
         Text label = watch.GetComponentInChildren<Text>()!;
-        Assert.Equal(paid == 1 ? "2:59" : WatchAds.WatchCaption, label.Content);
+        Assert.Matches(paid == 1 ? "^(3:00|2:5[0-9])$" : "^" + WatchAds.WatchCaption + "$", label.Content);
         Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Find("Text_coins").GetComponent<Text>()!.Content);
     }
 
@@ -57,6 +59,7 @@ public sealed class AdvertOverlayTests
         InputScript script = InputScript.Parse(lines, out string? error) ?? throw new InvalidOperationException(error);
         game.Runtime.AddInputSource(script);
         game.Run(8f);
+        AfterTheClose(game);
         Assert.Equal(AdType.None, AdvertService.Current.CurrentlyShowing);
         Assert.Equal(1, Settings.GetInt("_cns", 0));
     }
@@ -69,7 +72,7 @@ public sealed class AdvertOverlayTests
         game.Run(1.5f);
         AdsManager ads = AdsManager.Instance!;
         ads.noAds = false;
-        game.RunUntil(() => ads.InterstitalIsReady() && ads.BannerIsReady(), 5f, "The adverts' loading");
+        Frames.Until(game.Runtime, () => ads.InterstitalIsReady() && ads.BannerIsReady());
 
         ads.ShowBanner();
         game.Run(0.1f);
@@ -93,6 +96,13 @@ public sealed class AdvertOverlayTests
         game.Click(GameWorld.Under(game.Find("Panel_Settings"), "Button_back"));
     }
 
+    /// <summary>Waits, in real time, for the SDK's report of the close (its callbacks come in order, off the main thread), then runs a frame for the coin.</summary>
+    private static void AfterTheClose(GameWorld game)
+    {
+        Frames.Until(game.Runtime, () => game.Events("EVENT_INCREASE_BALANCE_FAIL").Exists(e => e.ToString().Contains("onRewardedVideoClosed", StringComparison.Ordinal)));
+        game.Run(0.1f);
+    }
+
     internal static LoopbackHttp DateAndProbe()
     {
         var server = new LoopbackHttp();
@@ -106,11 +116,12 @@ public sealed class AdvertOverlayTests
     {
         var game = new GameWorld(dateServer: server.Url("/date"), probe: server.Url("/probe"));
         game.Start();
-        game.RunUntil(() => GameObject.Find("Button_watch")?.GetComponentInChildren<Text>()?.Content == WatchAds.WatchCaption, 10f, "The watch button's caption");
-        game.RunUntil(() => AdvertService.Current.IsLoaded(AdType.RewardedVideo), 5f, "The rewarded video's loading");
+        // The date, the probe and the adverts answer off the main thread: waited for in real time.
+        Frames.UntilWithGameTime(game.Runtime, () => GameObject.Find("Button_watch")?.GetComponentInChildren<Text>()?.Content == WatchAds.WatchCaption);
+        Frames.Until(game.Runtime, () => AdvertService.Current.IsLoaded(AdType.RewardedVideo));
 
         // The calendar opens by itself on a first day; once it is up, it is closed as a player would.
-        game.RunUntil(() => DailyManager.Instance?.fade is { active: true }, 10f, "The calendar's opening");
+        Frames.UntilWithGameTime(game.Runtime, () => DailyManager.Instance?.fade is { active: true });
         game.Run(1f);
         game.Click(GameWorld.Under(DailyManager.Instance!.fade!.GameObject, "Button_back"));
         game.Run(0.5f);

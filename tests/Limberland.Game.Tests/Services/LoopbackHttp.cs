@@ -106,6 +106,9 @@ internal sealed class LoopbackHttp : IDisposable
 
                 try
                 {
+                    // The game's web client is one per process and keeps connections for reuse; a kept
+                    // connection to a server a test has stopped would meet the next server on that port.
+                    context.Response.KeepAlive = false;
                     if (handler is null)
                     {
                         context.Response.StatusCode = 404;

@@ -29,7 +29,10 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Nothing_overlaps_leaves_the_window_or_runs_out_of_its_box(string screen)
+    public void Nothing_overlaps_leaves_the_window_or_runs_out_of_its_box(string screen) => Check(screen);
+
+    /// <summary>Shows <paramref name="screen"/> and fails on every widget that overlaps, leaves the window or overflows.</summary>
+    internal static void Check(string screen)
     {
         using IDisposable world = Show(screen);
         Assert.True(LayoutCheck.ShownWidgets(UiSystem.Current).Count > 0 == (screen != "loading overlay"), "what the screen shows");
@@ -77,7 +80,7 @@ public sealed class ScreenLayoutTests
                 break;
             case "interstitial" or "rewarded video" or "banner":
                 AdsManager.Instance!.noAds = false;
-                game.RunUntil(() => AdvertService.Current.IsLoaded(AdType.Interstitial) && AdvertService.Current.IsLoaded(AdType.Banner), 5f, "the adverts' loading");
+                Frames.Until(game.Runtime, () => AdvertService.Current.IsLoaded(AdType.Interstitial) && AdvertService.Current.IsLoaded(AdType.Banner));
                 AdsManager.Instance.ShowBanner();
                 if (screen != "banner")
                 {
@@ -105,7 +108,7 @@ public sealed class ScreenLayoutTests
         server.Answer("/probe");
         var game = new GameWorld(dateServer: server.Url("/date"), probe: server.Url("/probe"));
         game.Start();
-        game.RunUntil(() => DailyManager.Instance!.fade!.active, 10f, "The calendar's opening");
+        Frames.UntilWithGameTime(game.Runtime, () => DailyManager.Instance!.fade!.active);
         game.Run(1f);
         return new Both(game, server);
     }

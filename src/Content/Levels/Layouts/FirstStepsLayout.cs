@@ -36,7 +36,10 @@ internal sealed class FirstStepsLayout : LevelLayout
     private static readonly Color Stone = Color.FromBytes(196, 186, 164);
     private static readonly Color Gold = Color.FromBytes(255, 220, 90);
 
-    public override string[] Tasks => ["Find the way out"];
+    /// <summary>The level's one task, with the one line a newcomer needs to pick things up.</summary>
+    public const string WayOutTask = "Find the way out. To carry things, raise a hand and walk into them";
+
+    public override string[] Tasks => [WayOutTask];
 
     public override Color Sky => Color.FromBytes(150, 205, 245);
 

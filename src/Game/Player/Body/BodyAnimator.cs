@@ -104,7 +104,12 @@ public sealed class BodyAnimator
         }
 
         // A hand going down for something at the feet bends the body down with it.
-        pitch = MathF.Max(pitch, playerAnimator.handsAnimator?.lowReachPitch ?? 0f);
+        float reach = playerAnimator.handsAnimator?.lowReachPitch ?? 0f;
+        if (reach > 0f)
+        {
+            pitch = MathF.Max(pitch, reach);
+        }
+
         if (player.hasGrabbed)
         {
             pitch = (pitch + 80f) * 0.5f - 80f;
@@ -123,8 +128,7 @@ public sealed class BodyAnimator
             PlayerAnimator.AlignLook(ragdoll.partHips, PlayerAnimator.Posture(yaw, 0f), g.HipsLookStiffness * a, g.HipsLookDamping * a);
         }
 
-        float reachDown = playerAnimator.handsAnimator?.lowReachPitch ?? 0f;
-        float dirY = MathF.Min(player.targetDirection.Y, -MathF.Sin(reachDown * MathF.PI / 180f));
+        float dirY = reach > 0f ? MathF.Min(player.targetDirection.Y, -MathF.Sin(reach * MathF.PI / 180f)) : player.targetDirection.Y;
         float d = dirY > 0f ? dirY * 0.25f : -dirY;
         float support = restFactor * standFactor * supportStrength;
         float w = support * g.SupportShare * player.weight;

@@ -41,6 +41,16 @@ public sealed class HandsAnimator
 
     public const float LowGripRadius = 0.8f;
 
+    /// <summary>
+    /// A hand goes down for a loose thing at the feet once it has been held out this long (seconds), aimed no
+    /// further down than the next (degrees), at a look no steeper than the last.
+    /// </summary>
+    public const float LowGripHeldOut = 0.25f;
+
+    public const float LowGripMaxAim = 5f;
+
+    public const float LowGripMaxLook = 35f;
+
     public HandsAnimator(Player player, Ragdoll ragdoll, PlayerAnimator playerAnimator)
     {
         this.player = player;
@@ -146,6 +156,7 @@ public sealed class HandsAnimator
         }
 
         sensor.grab = armed && state.grabTimer > threshold;
+        state.stretchedTime = extension > 0.2f ? state.stretchedTime + step : 0f;
         if (extension > 0.2f)
         {
             sensor.targetPosition = target;
@@ -153,7 +164,7 @@ public sealed class HandsAnimator
             state.handPosition = hand.transform.Position;
             if (sensor.grabJoint is null)
             {
-                if (grab && FindLowGrip(state.shoulderPosition, out Vector3 grip))
+                if (grab && ReachesAhead(state, right) && FindLowGrip(state.shoulderPosition, out Vector3 grip))
                 {
                     target = grip;
                     sensor.targetPosition = grip;
@@ -291,6 +302,12 @@ public sealed class HandsAnimator
 
         return near + offset * MathUtil.InverseLerp(0.2f, 0.1f, dist);
     }
+
+    // A hand held out ahead for a moment at a usual look. One being aimed down, or a steep look down, is a
+    // reach the player aims, and goes where it is aimed.
+    private bool ReachesAhead(HandState state, bool right) =>
+        state.stretchedTime >= LowGripHeldOut && (right ? Input.rightAngle : Input.leftAngle) <= LowGripMaxAim
+        && ModMath.SignedDegrees(Pitch) <= LowGripMaxLook;
 
     /// <summary>
     /// The grip of a loose thing lying ahead of the player below the hand's reach: a player who walks up to
@@ -512,5 +529,8 @@ public sealed class HandsAnimator
         public Vector3 handPosition;
         public float grabTimer;
         public float releasePitch;
+
+        /// <summary>How long the hand has been stretched out.</summary>
+        public float stretchedTime;
     }
 }

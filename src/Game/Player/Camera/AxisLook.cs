@@ -4,10 +4,11 @@ using Limberland.Engine.Input;
 namespace Limberland.Game.Player.Camera;
 
 /// <summary>
-/// Turns the game camera from the look axes that the mouse (while the cursor is locked), a gamepad's
-/// right stick or an on-screen look stick write: each -1 to 1, positive to the right and up. A full
-/// axis counts as <see cref="dragPerSecond"/> units of screen drag a second, so stick and drag share
-/// the camera's one sensitivity.
+/// Turns the game camera from the look axes: the mouse (while the cursor is locked) moves them, a
+/// gamepad's right stick or an on-screen look stick holds them (-1 to 1, positive to the right and up).
+/// A full axis held counts as <see cref="dragPerSecond"/> units of screen drag a second, so stick and
+/// drag share the camera's one sensitivity; the look is read as movement over the frame's length, so
+/// it turns the same at any frame rate.
 /// </summary>
 public sealed class AxisLook : Component
 {
@@ -23,14 +24,14 @@ public sealed class AxisLook : Component
 
     protected override void Update()
     {
-        float x = Controls.GetAxis(HorizontalAxis);
-        float y = Controls.GetAxis(VerticalAxis);
+        float x = Controls.GetMovement(HorizontalAxis);
+        float y = Controls.GetMovement(VerticalAxis);
         if (cameraController is null || (x == 0f && y == 0f))
         {
             return;
         }
 
-        float drag = dragPerSecond * Time.DeltaTime;
+        float drag = dragPerSecond / ControlState.HeldMovementPerSecond;
         cameraController.Rotate(x * drag, -y * drag);
     }
 }
