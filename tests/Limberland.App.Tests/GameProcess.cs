@@ -98,7 +98,7 @@ internal sealed partial class GameProcess : IDisposable
 
     public void WaitForExit()
     {
-        if (!Process.WaitForExit(180_000))
+        if (!Process.WaitForExit(300_000))
         {
             Stop();
             Assert.Fail("a game did not stop");

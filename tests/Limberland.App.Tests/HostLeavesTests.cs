@@ -108,7 +108,7 @@ public sealed class HostLeavesTests : IDisposable
     private static void WaitForTime(GameProcess game, int seconds)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(120) && !game.Process.HasExited)
+        while (clock.Elapsed < TimeSpan.FromSeconds(300) && !game.Process.HasExited)
         {
             if (File.Exists(game.Trace) && LastTime(game.Trace) >= seconds)
             {

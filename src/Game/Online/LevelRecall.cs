@@ -15,23 +15,12 @@ namespace Limberland.Game.Online;
 /// </summary>
 internal sealed class LevelRecall
 {
-    /// <summary>The lasting level events; true where a later call replaces an earlier one (the checkpoint says where).</summary>
-    private static readonly Dictionary<string, bool> Lasting = new(StringComparer.Ordinal)
-    {
-        ["LocalSelfDestroy"] = false,
-        ["RPCOnCollected"] = false,
-        ["RPCKeyFound"] = false,
-        ["RPCTreasureOpened"] = false,
-        ["RPCOnButtonPress"] = false,
-        ["RCPSetSaveZone"] = true,
-    };
-
     private readonly List<Noted> noted = [];
 
     /// <summary>Notes a call of this scene that this member sent (<paramref name="keptHere"/>: the room keeps it under this member's name) or heard.</summary>
     public void Note(int viewId, string method, IReadOnlyList<NetValue> args, bool keptHere)
     {
-        if (!Lasting.TryGetValue(method, out bool replaces) || RoomProtocol.Find(method) is not { } call)
+        if (Replaces(method) is not { } replaces || RoomProtocol.Find(method) is not { } call)
         {
             return;
         }
@@ -82,6 +71,14 @@ internal sealed class LevelRecall
             }
         }
     }
+
+    /// <summary>Null for a call that is no lasting level event; true where a later call replaces an earlier one (the checkpoint says where).</summary>
+    private static bool? Replaces(string method) => method switch
+    {
+        "LocalSelfDestroy" or "RPCOnCollected" or "RPCKeyFound" or "RPCTreasureOpened" or "RPCOnButtonPress" => false,
+        "RCPSetSaveZone" => true,
+        _ => null,
+    };
 
     // A part's removal is only its controller's to say: while the member who carried it in is still there, it is
     // kept under that member's name anyway; once that member has gone, the part is the room's and the master's.
