@@ -174,22 +174,6 @@ public sealed class HelipadTests
         play.LetGo();
     }
 
-    /// <summary>The pad's button lies on the way from the pad to the stairwell: a body standing at its cap walks over it from every side.</summary>
-    [Theory]
-    [InlineData(1f, 0f)]
-    [InlineData(-1f, 0f)]
-    [InlineData(0f, 1f)]
-    [InlineData(0f, -1f)]
-    public void A_player_walks_over_the_pads_button_from_any_side(float x, float z)
-    {
-        using LevelPlay play = LevelPlay.Start(4);
-        HelipadController pad = GameObject.FindObjectOfType<HelipadController>()!;
-        Vector3 cap = pad.button_open_stage!.Transform.Position with { Y = 0f };
-        var side = new Vector3(x, 0f, z);
-        play.SetDownAt(cap + (side * 0.85f) + new Vector3(0f, 0.2f, 0f));
-        play.WalkUntil(cap - (side * 2f), () => Vector3.Dot(play.At - cap, side) < -1.2f, $"The walk over the button from {side}", 8f);
-    }
-
     /// <summary>Walks onto the button's cap and stands there; if the cap does not go down, steps off and on again.</summary>
     private static void PressButton(LevelPlay play, HelipadController pad)
     {

@@ -116,9 +116,7 @@ internal sealed class HelipadLayout : LevelLayout
         station.helipad_zone = padZone;
         Transform buttonPoint = padButton.Transform;
 
-        // Level with the pad's deck: the button's cap, on the road from the pad to the stairwell, stands
-        // only a little proud of it (on the lower floor a body walking at the cap stayed stuck at its edge).
-        Props.ButtonSurround(buttonPoint.Position with { Y = 0f }, Wall, Hazard, top: 0.2f);
+        Props.ButtonSurround(buttonPoint.Position with { Y = 0f }, Wall, Hazard);
         LayoutKit.Ramp("Pad ramp", PadGround + new Vector3(-3.2f, 0f, 0f), PadGround + new Vector3(-2f, 0.2f, 0f), 4f, Hazard);
 
         LayoutKit.Slab("Stair rail", new Vector3(-2.4f, 1f, 14.5f), new Vector3(0.15f, 1f, 5f), Wall);

@@ -133,12 +133,11 @@ internal static class Props
     /// <summary>
     /// A low floor round a push button standing at <paramref name="ground"/>, level with its pedestal, with
     /// gentle ramps up to it from the +x, +z and -z sides (and -x when <paramref name="rampWest"/>): only
-    /// the cap stands proud, so the body steps onto it rather than catching on the pedestal's rim. Raised to
-    /// <paramref name="top"/> 0.2, the floor leaves the cap a few centimetres proud, pressed or not, which a
-    /// walking body rolls over from any side.
+    /// the cap stands proud, so the body steps onto it rather than catching on the pedestal's rim.
     /// </summary>
-    public static void ButtonSurround(Vector3 ground, Color floor, Color ramp, bool rampWest = false, float top = 0.12f)
+    public static void ButtonSurround(Vector3 ground, Color floor, Color ramp, bool rampWest = false)
     {
+        const float top = 0.12f;
         const float hole = 0.5f;
         const float run = 0.8f;
         float west = ground.X - 0.8f;
