@@ -15,7 +15,7 @@ namespace Limberland.Game.Tests.Worlds;
 public sealed class WorldStateTests
 {
     // Tables filled once when their class loads and only read after.
-    private static readonly string[] ConstantTables = ["ItemIcons.HatShapes", "LevelIcons.Emblems", "LevelRecall.Lasting"];
+    private static readonly string[] ConstantTables = ["ItemIcons.HatShapes", "LevelIcons.Emblems"];
 
     [Fact]
     public void No_static_field_of_the_game_or_its_content_keeps_state_outside_the_running_world()
