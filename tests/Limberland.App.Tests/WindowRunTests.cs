@@ -48,6 +48,33 @@ public sealed class WindowRunTests : IDisposable
         (code, err) = AppProcess.Run("--scene", "Level1", "--seconds", "7", "--input-script", script, "--trace", window, "--data-dir", Path.Combine(dir, "b"));
         Assert.True(code == 0, $"exit {code}: {err}");
 
+        AssertSameSteps(headless, window);
+    }
+
+    [WindowTheory]
+    [InlineData("Level1", 15)]
+    public void A_solution_script_wins_its_level_in_the_window_on_the_headless_steps(string scene, int seconds)
+    {
+        string script = Path.Combine(AppContext.BaseDirectory, "play", scene + ".jsonl");
+        string headless = Path.Combine(dir, "headless.jsonl");
+        string window = Path.Combine(dir, "window.jsonl");
+        string data = Path.Combine(dir, "window-data");
+
+        (int code, string err) = AppProcess.Run("--headless", "--scene", scene, "--seconds", seconds.ToString(), "--input-script", script, "--trace", headless, "--data-dir", Path.Combine(dir, "headless-data"));
+        Assert.True(code == 0, err);
+        (code, err) = AppProcess.Run("--scene", scene, "--seconds", seconds.ToString(), "--input-script", script, "--trace", window, "--data-dir", data);
+        Assert.True(code == 0, $"exit {code}: {err}");
+
+        string analytics = Path.Combine(data, "analytics.jsonl");
+        Assert.True(File.Exists(analytics), $"The window run wrote no analytics: {err}");
+        string? finish = File.ReadLines(analytics).LastOrDefault(l => l.Contains("\"level_finish\"", StringComparison.Ordinal));
+        Assert.True(finish is not null, $"{scene} was not finished in the window.");
+        Assert.Contains("\"result\":\"win\"", finish);
+        AssertSameSteps(headless, window);
+    }
+
+    private static void AssertSameSteps(string headless, string window)
+    {
         string[] a = File.ReadAllLines(headless);
         string[] b = File.ReadAllLines(window);
         Assert.True(a.Length > 300, $"The headless run traced only {a.Length} steps.");
