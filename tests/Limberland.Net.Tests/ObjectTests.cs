@@ -68,8 +68,8 @@ public sealed class ObjectTests : IDisposable
         Assert.False(master.Client.IsMine(crystal.ViewId));
 
         Assert.True(master.Client.RequestOwnership(HeavyButtonView));
-        Poll.Until(() => master.OwnershipChanges.Count == 2, "the master taking a room-owned view at once", master, member);
-        Assert.Equal(master.Actor, member.Client.GetOwner(HeavyButtonView));
+        // The master's change is its own at once; the member hears of it a moment later.
+        Poll.Until(() => master.OwnershipChanges.Count == 2 && member.Client.GetOwner(HeavyButtonView) == master.Actor, "the master taking a room-owned view at once", master, member);
         Assert.Empty(member.OwnershipRequests);
     }
 
