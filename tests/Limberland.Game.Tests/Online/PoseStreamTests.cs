@@ -19,38 +19,17 @@ namespace Limberland.Game.Tests.Online;
 /// </summary>
 public sealed class PoseStreamTests : IDisposable
 {
-    private const string Crate = "Undersea/PoseCrate";
+    private readonly PoseStreamRoom room = new();
+    private readonly OnlineWorld online;
 
-    /// <summary>Bodies of the player template: the ball and its sixteen bones.</summary>
-    private const int PlayerBodies = 17;
-
-    private readonly OnlineWorld online = new();
-
-    public PoseStreamTests()
-    {
-        Templates.Register(new ObjectTemplate(Crate, () =>
-        {
-            var go = new GameObject("PoseCrate");
-            go.AddComponent(new Rigidbody { Mass = 2f });
-            go.AddComponent(new BoxCollider { Size = new Vector3(0.6f) });
-            go.AddComponent(new NetworkView());
-            go.AddComponent<MPObject>();
-            go.AddComponent<PoseStream>();
-            return go;
-        }));
-
-        // A player picks only maps they have reached.
-        Engine.Storage.Settings.SetInt("Level", 7);
-        online.StartMenu();
-        online.GoOnline("ann");
-    }
+    public PoseStreamTests() => online = room.Online;
 
     [Fact]
     public void A_members_walking_player_moves_here_smoothly_bones_and_all_and_ends_in_its_pose()
     {
         online.CreateRoom("Den");
         Peer bob = online.AddMember("BOB");
-        (PoseStream copy, BodyPose bind, int view) = BobsPlayer(bob, new Vector3(3f, 0f, 0f));
+        (PoseStream copy, BodyPose bind, int view) = room.BobsPlayer(bob, new Vector3(3f, 0f, 0f));
         int thigh = IndexOf(copy, Ragdoll.LeftThighBone);
 
         // Bob walks along x at 2 units/s swinging his left thigh, for 2.25 s of his clock, then stands.
@@ -60,7 +39,7 @@ public sealed class PoseStreamTests : IDisposable
         bool stood = false;
         bob.Write(view, s =>
         {
-            WriteProperties(s);
+            PoseStreamRoom.WriteProperties(s);
             float t = MathF.Min((float)clock.Elapsed.TotalSeconds, walk);
             stood = t >= walk;
             BodyPose pose = bind.Moved(new Vector3(2f * t, 0f, 0f), thigh, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f * MathF.Sin(2f * MathF.PI * t)));
@@ -115,7 +94,7 @@ public sealed class PoseStreamTests : IDisposable
         GameObject bot = online.Session.Instantiate(RoomProtocol.PlayerTemplate, new Vector3(-6f, 1f, -6f), Quaternion.Identity)!;
         bot.GetComponent<PlayerMPProperties>()!.SetBotActive(true);
         PoseStream poses = bot.GetComponent<PoseStream>()!;
-        var scratch = new BodyPose(PlayerBodies);
+        var scratch = new BodyPose(PoseStreamRoom.PlayerBodies);
         var read = new List<BodyPose>();
         bob.Client.Observe(bot.GetComponent<NetworkView>()!.viewId, s =>
         {
@@ -171,7 +150,7 @@ public sealed class PoseStreamTests : IDisposable
         // Recording starts before bob listens, so every pose bob reads was taken in a recorded frame.
         Play(0.2f);
         var read = new List<BodyPose>();
-        var scratch = new BodyPose(PlayerBodies);
+        var scratch = new BodyPose(PoseStreamRoom.PlayerBodies);
         string? fault = null;
         bob.Client.Observe(view, s =>
         {
@@ -222,7 +201,7 @@ public sealed class PoseStreamTests : IDisposable
     {
         online.CreateRoom("Den");
         Peer bob = online.AddMember("BOB");
-        GameObject crate = online.Session.InstantiateRoomObject(Crate, new Vector3(0f, 0.3f, 3f), Quaternion.Identity)!;
+        GameObject crate = online.Session.InstantiateRoomObject(PoseStreamRoom.Crate, new Vector3(0f, 0.3f, 3f), Quaternion.Identity)!;
         int view = crate.GetComponent<NetworkView>()!.viewId;
         PoseStream copy = crate.GetComponent<PoseStream>()!;
         online.RunUntil(() => bob.Objects.Any(o => o.ViewId == view), "the crate at bob");
@@ -262,7 +241,7 @@ public sealed class PoseStreamTests : IDisposable
         online.RunUntil(() => !copy.Following && crate.Transform.Position.Y < 0.4f, "the copy fallen");
 
         // The other way: the game carries its own crate, and bob reads where it goes.
-        GameObject mine = online.Session.Instantiate(Crate, new Vector3(-2f, 1f, 0f), Quaternion.Identity)!;
+        GameObject mine = online.Session.Instantiate(PoseStreamRoom.Crate, new Vector3(-2f, 1f, 0f), Quaternion.Identity)!;
         int mineView = mine.GetComponent<NetworkView>()!.viewId;
         Rigidbody body = mine.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
@@ -290,143 +269,7 @@ public sealed class PoseStreamTests : IDisposable
         Assert.Equal(before, read.Count);
     }
 
-    [Theory]
-    [InlineData("short", "short or of the wrong kinds")]
-    [InlineData("count", "it has 5 bodies, this copy 17")]
-    [InlineData("kinds", "short or of the wrong kinds")]
-    [InlineData("no count", "does not start with a count")]
-    [InlineData("off the world", "off the world")]
-    [InlineData("rotation", "not a unit quaternion")]
-    [InlineData("fraction", "body 3 is not a packed pose")]
-    [InlineData("too big", "body 3 is not a packed pose")]
-    [InlineData("spare bit", "body 3 is not a packed pose")]
-    public void A_malformed_pose_is_dropped_with_a_line_and_moves_nothing(string kind, string reason)
-    {
-        online.CreateRoom("Den");
-        Peer bob = online.AddMember("BOB");
-        (PoseStream copy, BodyPose bind, int view) = BobsPlayer(bob, new Vector3(3f, 0f, 0f));
-        BodyPose moved = bind.Moved(new Vector3(0.5f, 0f, 0f));
-        int ticks = 0;
-        bob.Write(view, s =>
-        {
-            WriteProperties(s);
-            WriteBroken(s, kind, moved);
-            ticks++;
-        });
-
-        online.RunUntil(() => ticks >= 8, "bob's broken poses");
-        online.Run(0.5f);
-
-        Assert.Equal("BOB", copy.GameObject.Name);
-        Assert.Equal(0f, BodyPose.Of(copy.Bodies).Distance(bind));
-        string[] lines = [.. online.World.Log.Messages.Where(m => m.Contains("[Online] a pose of BOB from actor " + bob.Actor + " dropped: ", StringComparison.Ordinal))];
-        Assert.Single(lines);
-        Assert.Contains(reason, lines[0]);
-    }
-
-    [Fact]
-    public void A_members_player_walking_onto_the_pads_button_presses_it_on_the_master()
-    {
-        Peer bob = online.StartLevel("level.4", "Level4");
-        HelipadController pad = GameObject.FindObjectOfType<HelipadController>()!;
-        InteractiveButton button = pad.button_open_stage!;
-        GeneratorItem generator = GameObject.FindObjectOfType<Game.World.Objectives.GeneratorCollector>()!.gen_item!;
-
-        // The generator is finished and put over the pad, and falls onto it.
-        generator.SetActiveComponents(true);
-        generator.Transform.Position = pad.Transform.Position + new Vector3(0f, 1.2f, 0f);
-        online.RunUntil(() => pad.generator is not null, "the generator on the pad");
-        Assert.True(button.HasAuthority);
-
-        // Bob's player comes in standing beside the button, steps up to the cap's height, walks over it and
-        // steps down onto it, which gives under his weight on his own machine: his ball ends 4 cm below the
-        // cap's top.
-        Vector3 cap = button.buttonTransform!.Position;
-        float capTop = cap.Y + (0.5f * Content.World.InteractiveButtons.CapSize.Y * button.Transform.LossyScale.Y);
-        var beside = new Vector3(cap.X + 2.5f, 0.25f, cap.Z);
-        (PoseStream copy, BodyPose bind, int view) = BobsPlayer(bob, beside);
-        Assert.False(button.pressed);
-        Vector3 above = new(cap.X, capTop + 0.25f + 0.03f, cap.Z);
-        Vector3 on = above - new Vector3(0f, 0.07f, 0f);
-        var clock = Stopwatch.StartNew();
-        bob.Write(view, s =>
-        {
-            WriteProperties(s);
-            float t = (float)clock.Elapsed.TotalSeconds;
-            Vector3 root = t < 0.5f ? Vector3.Lerp(beside, beside with { Y = above.Y }, t / 0.5f)
-                : t < 2f ? Vector3.Lerp(beside with { Y = above.Y }, above, (t - 0.5f) / 1.5f)
-                : Vector3.Lerp(above, on, MathF.Min(1f, (t - 2f) / 0.5f));
-            BodyPose pose = bind.Moved(root - bind.Root);
-            PoseWire.Write(s, pose.Positions, pose.Rotations);
-        });
-
-        online.RunUntil(() => pad.opened, "the pad's button pressed by bob's copy");
-        Vector3 ball = copy.Bodies[0].Position;
-        Assert.True(button.pressed);
-        Assert.True(copy.Following);
-        Assert.True(new Vector2(ball.X - cap.X, ball.Z - cap.Z).Length() < 0.1f && ball.Y < above.Y, $"bob's copy steps down onto the cap: {ball}");
-    }
-
-    public void Dispose() => online.Dispose();
-
-    private static void WriteProperties(NetStream s)
-    {
-        s.Write("BOB");
-        s.Write("BOB-ID");
-        s.Write(0);
-    }
-
-    private static void WriteBroken(NetStream s, string kind, BodyPose pose)
-    {
-        int count = kind switch { "count" => 5, _ => pose.Count };
-        if (kind == "no count")
-        {
-            s.Write(pose.Root);
-            return;
-        }
-
-        s.Write(count);
-        if (kind == "kinds")
-        {
-            s.Write("not a vector");
-            return;
-        }
-
-        s.Write(kind == "off the world" ? new Vector3(float.MaxValue, 0f, 0f) : pose.Root);
-        if (kind == "short")
-        {
-            return;
-        }
-
-        s.Write(kind == "rotation" ? new Quaternion(0f, 0f, 0f, 0f) : pose.Rotations[0]);
-        for (int i = 1; i < count; i++)
-        {
-            Vector3 packed = PoseWire.Pack(pose.Positions[i] - pose.Root, pose.Rotations[i]);
-            if (i == 3)
-            {
-                packed = kind switch
-                {
-                    "fraction" => packed with { X = packed.X + 0.5f },
-                    "too big" => packed with { X = 1 << 24 },
-                    "spare bit" => packed with { Z = packed.Z + (1 << 23) },
-                    _ => packed,
-                };
-            }
-
-            s.Write(packed);
-        }
-    }
-
-    /// <summary>Bob's player, made by bob at <paramref name="at"/>: its copy here, standing as it was made, and its view.</summary>
-    private (PoseStream Copy, BodyPose Bind, int View) BobsPlayer(Peer bob, Vector3 at)
-    {
-        NetObject created = bob.Instantiate(RoomProtocol.PlayerTemplate, at);
-        online.RunUntil(() => online.Session.FindView(created.ViewId) is { IsDestroyed: false }, "bob's player here");
-        online.Run(0.2f);
-        PoseStream copy = online.Session.FindView(created.ViewId)!.GetComponent<PoseStream>()!;
-        Assert.Equal(PlayerBodies, copy.Bodies.Count);
-        return (copy, BodyPose.Of(copy.Bodies), created.ViewId);
-    }
+    public void Dispose() => room.Dispose();
 
     private static int IndexOf(PoseStream poses, string bone)
     {

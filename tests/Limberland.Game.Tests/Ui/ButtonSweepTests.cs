@@ -25,16 +25,18 @@ public sealed class ButtonSweepTests
         ["Scrollbar Vertical"] = "scrolls a list that fits in its view",
     };
 
+    // The shop, daily and advert screens and the online ones sweep in classes of their own, beside these.
     public static TheoryData<string> Screens => new()
     {
-        "main menu", "consent", "settings", "shop", "buy dialog", "daily calendar", "daily offline", "upgrades",
-        "message dialog", "rewarded video", "banner", "level 1", "pause", "win", "login", "room list", "create room",
-        "room details", "room",
+        "main menu", "consent", "settings", "message dialog", "level 1", "pause", "win",
     };
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_button_answers_a_click_with_something_on_screen(string screen)
+    public void Every_button_answers_a_click_with_something_on_screen(string screen) => Sweep(screen);
+
+    /// <summary>Clicks every button of <paramref name="screen"/> and fails on those that give no visible answer.</summary>
+    internal static void Sweep(string screen)
     {
         var silent = new List<string>();
         var done = new HashSet<string>();

@@ -16,15 +16,16 @@ namespace Limberland.Game.Tests.Ui;
 /// (the coin bar, the version, the HUD, adverts), laid out at each window size the game is played at: no
 /// two interactive widgets shown at once overlap, none lies partly outside the window, no text runs out
 /// of its box, nothing lies over a panel it does not belong to, and every text reads at 4.5:1.
+/// The daily calendar waits on the network date within game time, so it is checked alone
+/// (<see cref="CalendarLayoutTests"/>); the online screens are checked beside these (<see cref="OnlineLayoutTests"/>).
 /// </summary>
-[Collection(RealTimeServices.Name)]
 public sealed class ScreenLayoutTests
 {
     public static TheoryData<string> Screens => new()
     {
-        "main menu", "consent", "consent after a refusal", "settings", "shop", "buy dialog", "daily calendar", "daily offline", "upgrades",
+        "main menu", "consent", "consent after a refusal", "settings", "shop", "buy dialog", "daily offline", "upgrades",
         "loading overlay", "message dialog", "interstitial", "rewarded video", "banner", "level 1", "level 2", "level 3", "level 4", "level 5", "level 6", "level 7",
-        "pause", "win", "login", "room list", "create room", "room details", "open room details", "room", "battle", "leaderboard",
+        "pause", "win",
     };
 
     [Theory]
@@ -56,6 +57,14 @@ public sealed class ScreenLayoutTests
         var game = new GameWorld(consentGiven: !screen.StartsWith("consent", StringComparison.Ordinal));
         game.Start();
         game.Run(1.5f);
+
+        // The coin bar's watch button answers with the rewarded video, which loads in real time; beside busy
+        // cores it comes later than the game seconds above.
+        if (!screen.StartsWith("consent", StringComparison.Ordinal))
+        {
+            Frames.Until(game.Runtime, () => AdvertService.Current.IsLoaded(AdType.RewardedVideo));
+        }
+
         switch (screen)
         {
             case "consent after a refusal":
