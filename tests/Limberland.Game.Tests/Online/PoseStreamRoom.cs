@@ -1,15 +1,9 @@
-using System.Diagnostics;
 using System.Numerics;
 using Limberland.Engine;
 using Limberland.Engine.Physics;
 using Limberland.Game.Online;
-using Limberland.Game.Player.Body;
-using Limberland.Game.Tests.Levels;
-using Limberland.Game.Tests.Player;
 using Limberland.Game.World;
-using Limberland.Net;
 using Limberland.Net.Client;
-using PlayerComponent = Limberland.Game.Player.Player;
 
 namespace Limberland.Game.Tests.Online;
 
