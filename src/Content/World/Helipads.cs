@@ -12,14 +12,18 @@ namespace Limberland.Content.World;
 /// </summary>
 public static class Helipads
 {
-    public static HelipadController Build(string name, Vector3 groundCentre, GameObject? passZone, GameObject? leftDoor, GameObject? rightDoor)
+    /// <summary>
+    /// Builds the pad on <paramref name="groundCentre"/>; the button stands <paramref name="buttonSink"/> lower,
+    /// sunk into a floor laid that high round it, so that its cap stands no more than a kerb above that floor.
+    /// </summary>
+    public static HelipadController Build(string name, Vector3 groundCentre, GameObject? passZone, GameObject? leftDoor, GameObject? rightDoor, float buttonSink = 0f)
     {
         WorldPalette.Box(name + " deck", null, groundCentre + new Vector3(0f, 0.1f, 0f), new Vector3(4f, 0.2f, 4f), WorldPalette.Pad);
         var pad = new GameObject(name);
         pad.Transform.Position = groundCentre + new Vector3(0f, 0.5f, 0f);
         pad.AddComponent(new BoxCollider { Size = new Vector3(1.4f, 0.8f, 1.4f), IsTrigger = true });
         pad.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.9f, 0.6f, 0.9f)), new Material("Generator outline", WorldPalette.LampOn.WithAlpha(0.35f))));
-        InteractiveButton button = InteractiveButtons.Build(name + " button", groundCentre + new Vector3(2.8f, 0f, 0f), ButtonType.physics, 0);
+        InteractiveButton button = InteractiveButtons.Build(name + " button", groundCentre + new Vector3(2.8f, -buttonSink, 0f), ButtonType.physics, 0);
         HelipadController controller = pad.AddComponent(new HelipadController
         {
             button_open_stage = button,

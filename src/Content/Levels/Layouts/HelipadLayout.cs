@@ -107,7 +107,10 @@ internal sealed class HelipadLayout : LevelLayout
         GameObject exit = LayoutKit.PassZone(ExitGround, new Vector3(3.6f, 3f, 3f), Signal, active: false);
         GameObject leftGate = LayoutKit.Slab("Gate left", new Vector3(-1f, 2.4f, 12f), new Vector3(2f, 2.4f, 0.2f), Hazard);
         GameObject rightGate = LayoutKit.Slab("Gate right", new Vector3(1f, 2.4f, 12f), new Vector3(2f, 2.4f, 0.2f), Hazard);
-        HelipadController pad = Helipads.Build("Helipad", PadGround, exit, leftGate, rightGate);
+        // A slow walk rolls over a kerb of a few centimetres but is stopped by the cap's whole height: the
+        // button is sunk into the floor round it, its cap a kerb above that floor, its full travel just
+        // clear of the roof beneath.
+        HelipadController pad = Helipads.Build("Helipad", PadGround, exit, leftGate, rightGate, Props.ButtonFloorTop);
         InteractiveButton padButton = pad.button_open_stage!;
 
         // Inside a room the pad's button is shared: its owner sees it pushed down and streams the press to the others.

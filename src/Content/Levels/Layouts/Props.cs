@@ -130,15 +130,19 @@ internal static class Props
         return go.AddComponent(new T { _duplicate = placeholder });
     }
 
+    /// <summary>Height of the floor <see cref="ButtonSurround"/> lays, level with a button's pedestal.</summary>
+    public const float ButtonFloorTop = 0.12f;
+
     /// <summary>
     /// A low floor round a push button standing at <paramref name="ground"/>, level with its pedestal, with
     /// gentle ramps up to it from the +x, +z and -z sides (and -x when <paramref name="rampWest"/>): only
-    /// the cap stands proud, so the body steps onto it rather than catching on the pedestal's rim.
+    /// the cap stands proud, so the body steps onto it rather than catching on the pedestal's rim. The hole
+    /// clears the cap all round, so that a button sunk into this floor still travels freely.
     /// </summary>
     public static void ButtonSurround(Vector3 ground, Color floor, Color ramp, bool rampWest = false)
     {
-        const float top = 0.12f;
-        const float hole = 0.5f;
+        const float top = ButtonFloorTop;
+        float hole = (Content.World.InteractiveButtons.CapSize.X / 2f) + 0.03f;
         const float run = 0.8f;
         float west = ground.X - 0.8f;
         float east = ground.X + 1.2f;
