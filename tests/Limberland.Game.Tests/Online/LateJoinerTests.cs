@@ -83,11 +83,12 @@ public sealed class LateJoinerTests : IDisposable
         online.RunUntil(() => online.Runtime.Scenes.ActiveScene.Name == "Level3" && LevelController.Instance is { player: not null }, "the game in level 3");
         Peer bob = online.AddPeer("BOB");
         bob.Client.JoinRoom("Den");
-        online.RunUntil(() => bob.Client.InRoom && online.Client.Room!.PlayerCount == 3, "bob in the room");
+        // The host gives only to a member it has heard of.
+        online.RunUntil(() => bob.Client.InRoom && online.Client.Room!.PlayerCount == 3 && host.Client.Room!.GetPlayer(bob.Actor) is not null, "bob in the room");
 
         // Bob carries a part in (the host gave it him) and fits it, then leaves; the host, who keeps nothing, leaves too.
         int view = ViewOf("Motor part 1");
-        host.Client.TransferOwnership(view, bob.Actor);
+        Assert.True(host.Client.TransferOwnership(view, bob.Actor));
         online.RunUntil(() => online.Client.GetOwner(view) == bob.Actor, "the part bob's");
         Assert.True(bob.Rpc(view, AssemblyPart.RemoveCall, RpcTarget.All, true));
         online.RunUntil(() => GameObject.Find("Motor part 1") is null, "the part fitted here");
