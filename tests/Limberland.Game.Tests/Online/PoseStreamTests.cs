@@ -6,6 +6,7 @@ using Limberland.Game.Online;
 using Limberland.Game.Player.Body;
 using Limberland.Game.Tests.Levels;
 using Limberland.Game.Tests.Player;
+using Limberland.Game.Tests.Services;
 using Limberland.Game.World;
 using Limberland.Net;
 using Limberland.Net.Client;
@@ -15,8 +16,10 @@ namespace Limberland.Game.Tests.Online;
 
 /// <summary>
 /// The poses of players and carried things on the real room server: a bare client plays the other member,
-/// streaming its player's pose as a game does, or reading the game's.
+/// streaming its player's pose as a game does, or reading the game's. Their smoothness is judged
+/// frame by frame while the poses come in real time, so they run on their own.
 /// </summary>
+[Collection(RealTimeServices.Name)]
 public sealed class PoseStreamTests : IDisposable
 {
     private readonly PoseStreamRoom room = new();
