@@ -219,17 +219,10 @@ public sealed class GrabTests(ITestOutputHelper output)
                 break;
         }
 
-        CollisionSensor hand = scene.Rig.partLeftHand.Sensor;
-        Tap(scene, "LeftHand");
-        Assert.True(scene.RunUntil(() => hand.grabJoint is not null, 2f), "the hand never took hold");
+        CollisionSensor hand = TakeHoldWithTheLeftHand(scene);
 
         // Off the table, as in the carry above, then held still.
-        scene.Camera.Pitch = -30f;
-        scene.Run(1f);
-        scene.Camera.Pitch = 0f;
-        scene.Controls.SetAxis("Vertical", -1f);
-        scene.Run(1f);
-        scene.Controls.SetAxis("Vertical", 0f);
+        HaulOffTheTable(scene, 1f);
         scene.Run(1.5f);
         Assert.NotNull(hand.grabJoint);
         float above = box.Transform.Position.Y - hand.Transform.Position.Y;
@@ -304,15 +297,8 @@ public sealed class GrabTests(ITestOutputHelper output)
     {
         using PlayerScene scene = PlayerScene.WithPlayer();
         (GameObject box, _) = BoxOnTable(scene, "Crate");
-        CollisionSensor hand = scene.Rig.partLeftHand.Sensor;
-        Tap(scene, "LeftHand");
-        Assert.True(scene.RunUntil(() => hand.grabJoint is not null, 2f), "the hand never took hold");
-        scene.Camera.Pitch = -30f;
-        scene.Run(1f);
-        scene.Camera.Pitch = 0f;
-        scene.Controls.SetAxis("Vertical", -1f);
-        scene.Run(1.5f);
-        scene.Controls.SetAxis("Vertical", 0f);
+        CollisionSensor hand = TakeHoldWithTheLeftHand(scene);
+        HaulOffTheTable(scene, 1.5f);
         scene.Camera.Pitch = pitch;
         scene.Run(1.5f);
         float sum = 0f;
@@ -335,6 +321,25 @@ public sealed class GrabTests(ITestOutputHelper output)
         GameObject box = scene.Box(name, new Vector3(shoulder.X, shoulder.Y, 0.65f), new Vector3(0.3f, 0.3f, 0.3f), mass: 2f);
         scene.Run(0.2f);
         return (box, box.GetComponent<Rigidbody>()!);
+    }
+
+    private static CollisionSensor TakeHoldWithTheLeftHand(PlayerScene scene)
+    {
+        CollisionSensor hand = scene.Rig.partLeftHand.Sensor;
+        Tap(scene, "LeftHand");
+        Assert.True(scene.RunUntil(() => hand.grabJoint is not null, 2f), "the hand never took hold");
+        return hand;
+    }
+
+    // Looking up hauls the held box off its table; backing away for a while then carries it along.
+    private static void HaulOffTheTable(PlayerScene scene, float backSeconds)
+    {
+        scene.Camera.Pitch = -30f;
+        scene.Run(1f);
+        scene.Camera.Pitch = 0f;
+        scene.Controls.SetAxis("Vertical", -1f);
+        scene.Run(backSeconds);
+        scene.Controls.SetAxis("Vertical", 0f);
     }
 
     private static void Tap(PlayerScene scene, string button)
