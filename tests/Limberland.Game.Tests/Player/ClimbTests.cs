@@ -16,6 +16,9 @@ public sealed class ClimbTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(0.9f, 0, 70f)]
+    [InlineData(0.9f, 0, 80f)]
+    [InlineData(1.2f, 0, 60f)]
+    [InlineData(1.2f, 0, 70f)]
     [InlineData(1.2f, 12, 70f)]
     [InlineData(1.2f, 12, 80f)]
     [InlineData(1.3f, 17, 70f)]
@@ -31,12 +34,13 @@ public sealed class ClimbTests(ITestOutputHelper output)
         CollisionSensor left = rig.partLeftHand.Sensor;
         CollisionSensor right = rig.partRightHand.Sensor;
 
-        // Both hands stretched out (a tap on the both-hands pad) and raised by a swipe until they clear the
-        // ledge's top; then walk at the ledge and lean into it.
+        // Both hands stretched out (a tap on the both-hands pad), raised by a swipe if they are to clear the
+        // ledge's top; then walk at the ledge and lean into it. Held out level, they take hold of its edge on
+        // the way in.
         Tap(scene, "Hands");
         Swipe(scene, "Hands", 1f, raiseFrames);
         scene.Controls.SetAxis("Vertical", 1f);
-        scene.Run(4f);
+        scene.RunUntil(() => left.grabJoint is not null && right.grabJoint is not null, 4f);
 
         // Look down and swipe the hands down onto the ledge's top: they take hold just beyond its edge and,
         // holding, pull the body up over it.
@@ -72,10 +76,11 @@ public sealed class ClimbTests(ITestOutputHelper output)
         Assert.True(climbState, "The hanging player never was in the climb state.");
         Assert.True(sawClimbing, "The hauled player never counted as climbing.");
 
-        // Let go and walk on: the player stands on the ledge, on its feet.
+        // Let go and walk on: the player stands on the ledge, on its feet. Its upper body still hangs back
+        // over the edge for a moment, so it walks on until it is well in.
         Tap(scene, "Hands");
         scene.Camera.Pitch = 0f;
-        scene.Run(1f);
+        scene.Run(2f);
         scene.Controls.SetAxis("Vertical", 0f);
         scene.Run(2f);
         Vector3 at = player.Transform.Position;

@@ -71,7 +71,11 @@ public sealed class GrabApproachTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(1.2f, 20f)]
+    [InlineData(0.9f, 0f)]
+    [InlineData(0.9f, 15f)]
+    [InlineData(0.9f, 30f)]
+    [InlineData(1.2f, 0f)]
+    [InlineData(1.2f, 15f)]
     [InlineData(1.2f, 30f)]
     [InlineData(1.5f, 0f)]
     [InlineData(1.5f, 30f)]

@@ -51,6 +51,40 @@ public sealed class HandsAnimator
 
     public const float LowGripMaxLook = 35f;
 
+    /// <summary>
+    /// A ledge a held-out hand comes down onto: its top at least this far above the ball's centre and at most
+    /// this far above the shoulder, found this near to this far ahead of the ball, in steps of this much.
+    /// </summary>
+    public const float LedgeMinAboveBall = 0.35f;
+
+    public const float LedgeAboveShoulder = 0.1f;
+
+    public const float LedgeNear = 0.15f;
+
+    public const float LedgeFar = 0.45f;
+
+    public const float LedgeStep = 0.05f;
+
+    /// <summary>How far onto a ledge's top, beyond its edge, the hand takes hold: a hold on the very edge hauls the body up but not over.</summary>
+    /// <summary>Only a player walking (at least this much stick) walks into a ledge; one standing reaches as aimed.</summary>
+    public const float LedgeMinWalk = 0.1f;
+
+    /// <summary>
+    /// A ledge with a loose thing lying on it within this radius of a line this long ahead of its grip is not
+    /// taken: the hand reaches for the thing as it is aimed.
+    /// </summary>
+    public const float LedgeClearRadius = 0.6f;
+
+    public const float LedgeClearLength = 1.5f;
+
+    /// <summary>A hand this close to its ledge grip takes hold there.</summary>
+    public const float LedgeSnapDistance = 0.15f;
+
+    public const float LedgeGripInset = 0.45f;
+
+    /// <summary>How flat a ledge's top must be (the up part of its normal): steeper is a slope to walk up.</summary>
+    public const float LedgeMinNormalY = 0.9f;
+
     public HandsAnimator(Player player, Ragdoll ragdoll, PlayerAnimator playerAnimator)
     {
         this.player = player;
@@ -164,7 +198,9 @@ public sealed class HandsAnimator
             state.handPosition = hand.transform.Position;
             if (sensor.grabJoint is null)
             {
-                if (grab && ReachesAhead(state, right) && FindLowGrip(state.shoulderPosition, out Vector3 grip))
+                Collider? ledge = null;
+                bool ahead = grab && ReachesAhead(state, right);
+                if (ahead && (FindLowGrip(state.shoulderPosition, out Vector3 grip) || (AimedLevel(right) && FindLedgeGrip(state.shoulderPosition, out grip, out ledge))))
                 {
                     target = grip;
                     sensor.targetPosition = grip;
@@ -172,7 +208,10 @@ public sealed class HandsAnimator
                     lowReachPitch = MathF.Max(lowReachPitch, MathF.Atan2(-down.Y, new Vector2(down.X, down.Z).Length()) * 180f / MathF.PI);
                 }
 
-                target = FindGrabTarget(state, target, out sensor.grabCollider);
+                // A ledge is taken where its grip lies, not where the hand first brushes its edge on the way.
+                target = ledge is null
+                    ? FindGrabTarget(state, target, out sensor.grabCollider)
+                    : SnapToLedge(state, target, ledge, out sensor.grabCollider);
             }
 
             PullHand(hand, target, sensor.grabJoint is not null, sensor.grabBody);
@@ -309,6 +348,9 @@ public sealed class HandsAnimator
         state.stretchedTime >= LowGripHeldOut && (right ? Input.rightAngle : Input.leftAngle) <= LowGripMaxAim
         && ModMath.SignedDegrees(Pitch) <= LowGripMaxLook;
 
+    // A hand swiped up over a ledge is meant to go over it.
+    private bool AimedLevel(bool right) => MathF.Abs(right ? Input.rightAngle : Input.leftAngle) <= LowGripMaxAim;
+
     /// <summary>
     /// The grip of a loose thing lying ahead of the player below the hand's reach: a player who walks up to
     /// it with a hand raised means to pick it up, and the hand goes down for it. The nearest grip wins.
@@ -345,6 +387,78 @@ public sealed class HandsAnimator
         }
 
         return best < float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// The near top edge of a fixed ledge the player walks at, between its waist and its shoulder: a hand held
+    /// out ahead would pass over it, so it comes down onto the top a little beyond the edge. Looked for straight
+    /// down from the shoulder's height along the walk, nearest first; a slope or a loose thing is no ledge.
+    /// </summary>
+    public bool FindLedgeGrip(Vector3 shoulder, out Vector3 grip, out Collider? ledge)
+    {
+        grip = Vector3.Zero;
+        ledge = null;
+        if (Input.walkSpeed < LedgeMinWalk)
+        {
+            return false;
+        }
+
+        Vector3 facing = MathUtil.SafeNormalize(player.targetDirection.Flat());
+        Vector3 ball = ragdoll.player!.transform.Position;
+        float top = shoulder.Y + LedgeAboveShoulder;
+        float depth = top - (ball.Y + LedgeMinAboveBall);
+        if (depth <= 0f)
+        {
+            return false;
+        }
+
+        for (float ahead = LedgeNear; ahead <= LedgeFar + 1e-4f; ahead += LedgeStep)
+        {
+            Vector3 from = new Vector3(ball.X, top, ball.Z) + (facing * ahead);
+            if (!Physics.Raycast(from, -Vector3.UnitY, out RaycastHit hit, depth, playerAnimator.grabLayers, QueryTriggerInteraction.Ignore))
+            {
+                continue;
+            }
+
+            // A hit at the ray's start is the inside of something taller than the shoulder: a wall, not a ledge.
+            if (hit.Distance < 0.01f || hit.Normal.Y < LedgeMinNormalY || IsLoose(hit.Rigidbody))
+            {
+                return false;
+            }
+
+            // A loose thing lying on the ledge ahead is what the player walks up for, not the ledge under it.
+            grip = hit.Point + (facing * LedgeGripInset);
+            if (LooseThingOn(grip, facing))
+            {
+                return false;
+            }
+
+            ledge = hit.Collider;
+            return true;
+        }
+
+        return false;
+    }
+
+    private bool LooseThingOn(Vector3 grip, Vector3 facing)
+    {
+        int count = Physics.OverlapCapsuleNonAlloc(grip, grip + (facing * LedgeClearLength), LedgeClearRadius, overlapBuffer, playerAnimator.grabLayers, QueryTriggerInteraction.Ignore);
+        for (int i = 0; i < count; i++)
+        {
+            if (IsLoose(overlapBuffer[i].GetComponentInParent<Rigidbody>()))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector3 SnapToLedge(HandState state, Vector3 grip, Collider ledge, out Collider? collider)
+    {
+        state.sweepOrigin = state.handPosition;
+        collider = Vector3.Distance(state.handPosition, grip) < LedgeSnapDistance ? ledge : null;
+        return grip;
     }
 
     /// <summary>
