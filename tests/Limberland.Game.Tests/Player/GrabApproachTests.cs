@@ -71,18 +71,20 @@ public sealed class GrabApproachTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(0.9f, 0f)]
-    [InlineData(0.9f, 15f)]
-    [InlineData(0.9f, 30f)]
-    [InlineData(1.2f, 0f)]
-    [InlineData(1.2f, 15f)]
-    [InlineData(1.2f, 30f)]
-    [InlineData(1.5f, 0f)]
-    [InlineData(1.5f, 30f)]
-    public void Walking_at_a_ledge_with_a_hand_raised_takes_hold_of_its_edge(float height, float lookDown)
+    [InlineData(0.9f, 0f, 6f)]
+    [InlineData(0.9f, 15f, 6f)]
+    [InlineData(0.9f, 30f, 6f)]
+    [InlineData(1.2f, 0f, 6f)]
+    [InlineData(1.2f, 15f, 6f)]
+    [InlineData(1.2f, 30f, 6f)]
+    [InlineData(1.5f, 0f, 6f)]
+    [InlineData(1.5f, 30f, 6f)]
+    [InlineData(1.1f, 0f, 0.1f)]
+    public void Walking_at_a_ledge_with_a_hand_raised_takes_hold_of_its_edge(float height, float lookDown, float depth)
     {
+        const float front = 1f;
         using PlayerScene scene = PlayerScene.WithPlayer();
-        scene.Box("Ledge", new Vector3(0f, height / 2f, 4f), new Vector3(4f, height, 6f));
+        scene.Box("Ledge", new Vector3(0f, height / 2f, front + (depth / 2f)), new Vector3(4f, height, depth));
         scene.Camera.Pitch = lookDown;
         scene.Run(1f);
         CollisionSensor left = scene.Rig.partLeftHand.Sensor;
@@ -91,8 +93,13 @@ public sealed class GrabApproachTests(ITestOutputHelper output)
         scene.Controls.Hold("LeftHand", false);
         scene.Controls.SetAxis("Vertical", 1f);
         bool held = scene.RunUntil(() => left.grabObject?.Name == "Ledge" && left.grabJoint is not null, 4f);
-        output.WriteLine($"ledge {height}, looking {lookDown} down: {(held ? $"held at {left.Transform.Position:F2}" : $"missed, the hand at {left.Transform.Position:F2}")}");
+        output.WriteLine($"ledge {height} ({depth} deep), looking {lookDown} down: {(held ? $"held at {left.Transform.Position:F2}" : $"missed, the hand at {left.Transform.Position:F2}")}");
         Assert.True(held, $"the raised hand never took hold of the {height} ledge");
+
+        // The hold is on the ledge, never in the air beyond a thin one.
+        Vector3 hold = left.grabJoint!.ConnectedAnchor;
+        Assert.InRange(hold.Z, front - 0.05f, front + depth + 0.05f);
+        Assert.InRange(hold.Y, MathF.Min(height, 1.45f) - 0.4f, height + 0.05f);
     }
 
     // One approach from the side at the given angle: null where no clear, level ground lies there.

@@ -65,7 +65,6 @@ public sealed class HandsAnimator
 
     public const float LedgeStep = 0.05f;
 
-    /// <summary>How far onto a ledge's top, beyond its edge, the hand takes hold: a hold on the very edge hauls the body up but not over.</summary>
     /// <summary>Only a player walking (at least this much stick) walks into a ledge; one standing reaches as aimed.</summary>
     public const float LedgeMinWalk = 0.1f;
 
@@ -80,6 +79,10 @@ public sealed class HandsAnimator
     /// <summary>A hand this close to its ledge grip takes hold there.</summary>
     public const float LedgeSnapDistance = 0.15f;
 
+    /// <summary>
+    /// How far onto a ledge's top, beyond its edge, the hand takes hold: a hold on the very edge hauls the body
+    /// up but not over. A top narrower than that (a fence, a wall) is held where it still lies under the hand.
+    /// </summary>
     public const float LedgeGripInset = 0.45f;
 
     /// <summary>How flat a ledge's top must be (the up part of its normal): steeper is a slope to walk up.</summary>
@@ -427,7 +430,7 @@ public sealed class HandsAnimator
             }
 
             // A loose thing lying on the ledge ahead is what the player walks up for, not the ledge under it.
-            grip = hit.Point + (facing * LedgeGripInset);
+            grip = GripOnTop(hit, facing);
             if (LooseThingOn(grip, facing))
             {
                 return false;
@@ -438,6 +441,22 @@ public sealed class HandsAnimator
         }
 
         return false;
+    }
+
+    // The point the inset away from the edge where the top is that wide, else nearer the edge, down to the edge itself.
+    private Vector3 GripOnTop(RaycastHit edge, Vector3 facing)
+    {
+        for (float inset = LedgeGripInset; inset > 0f; inset -= LedgeGripInset / 3f)
+        {
+            Vector3 point = edge.Point + (facing * inset);
+            if (Physics.Raycast(point + (Vector3.UnitY * LedgeStep), -Vector3.UnitY, out RaycastHit top, 2f * LedgeStep, playerAnimator.grabLayers, QueryTriggerInteraction.Ignore)
+                && top.Collider == edge.Collider)
+            {
+                return top.Point;
+            }
+        }
+
+        return edge.Point;
     }
 
     private bool LooseThingOn(Vector3 grip, Vector3 facing)
