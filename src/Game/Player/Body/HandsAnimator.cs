@@ -446,9 +446,9 @@ public sealed class HandsAnimator
     // The point the inset away from the edge where the top is that wide, else nearer the edge, down to the edge itself.
     private Vector3 GripOnTop(RaycastHit edge, Vector3 facing)
     {
-        for (float inset = LedgeGripInset; inset > 0f; inset -= LedgeGripInset / 3f)
+        for (int thirds = 3; thirds > 0; thirds--)
         {
-            Vector3 point = edge.Point + (facing * inset);
+            Vector3 point = edge.Point + (facing * (LedgeGripInset * thirds / 3f));
             if (Physics.Raycast(point + (Vector3.UnitY * LedgeStep), -Vector3.UnitY, out RaycastHit top, 2f * LedgeStep, playerAnimator.grabLayers, QueryTriggerInteraction.Ignore)
                 && top.Collider == edge.Collider)
             {
